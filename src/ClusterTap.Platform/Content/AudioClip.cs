@@ -1,0 +1,39 @@
+namespace ClusterTap.Platform.Content;
+
+/// <summary>An encoded sound ("wav" or "ogg") and its length. Backends attach their decoded form to <see cref="Handle"/>.</summary>
+public sealed class AudioClip
+{
+    public AudioClip(string name, string format, byte[] data, float length)
+    {
+        Name = name;
+        Format = format;
+        Data = data;
+        Length = length;
+    }
+
+    public string Name { get; }
+    public string Format { get; }
+    public byte[] Data { get; }
+    /// <summary>Seconds.</summary>
+    public float Length { get; }
+    public object? Handle { get; set; }
+
+    /// <summary>The length of a PCM WAV file from its header; 0 when it is not one.</summary>
+    public static float WavLength(ReadOnlySpan<byte> wav)
+    {
+        if (wav.Length < 44 || wav[0] != 'R' || wav[1] != 'I' || wav[2] != 'F' || wav[3] != 'F') return 0;
+        int pos = 12;
+        int byteRate = 0;
+        while (pos + 8 <= wav.Length)
+        {
+            int size = BitConverter.ToInt32(wav.Slice(pos + 4, 4));
+            var id = wav.Slice(pos, 4);
+            if (id.SequenceEqual("fmt "u8)) byteRate = BitConverter.ToInt32(wav.Slice(pos + 16, 4));
+            else if (id.SequenceEqual("data"u8)) return byteRate > 0 ? (float)size / byteRate : 0;
+            pos += 8 + size + (size & 1);
+        }
+        return 0;
+    }
+
+    public override string ToString() => Name;
+}

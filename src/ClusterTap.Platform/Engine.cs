@@ -1,0 +1,156 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Reflection;
+using ClusterTap.Platform.Content;
+using ClusterTap.Platform.Scene;
+using ClusterTap.Platform.Services;
+using ClusterTap.Platform.UI;
+
+namespace ClusterTap.Platform;
+
+/// <summary>
+/// The running platform: the services of one backend, the world and the frame loop. Exactly one
+/// engine runs at a time and is reachable as <see cref="Current"/>, so that scene objects created
+/// by game code land in its world.
+/// </summary>
+public sealed class Engine
+{
+    public const float CanvasHeight = 1920f;
+
+    private readonly ConcurrentQueue<(string Target, string Method, string Argument)> messages = new();
+
+    public Engine(PlatformServices services, int? seed = null)
+    {
+        Services = services;
+        World = new World(services.Clock) { Log = services.Log };
+        Content = new ContentSystem(services.Files, services.Log);
+        Scenes = new SceneSwitcher(World, Content);
+        Random = seed is null ? new Random() : new Random(seed.Value);
+        Current = this;
+        UpdateCanvas();
+    }
+
+    public static Engine? Current { get; private set; }
+
+    public PlatformServices Services { get; }
+    public World World { get; }
+    public ContentSystem Content { get; }
+    public SceneSwitcher Scenes { get; }
+    public PointerDispatcher Pointer { get; } = new();
+    /// <summary>The platform's own randomness (shakes); game rules keep their own generator.</summary>
+    public Random Random { get; }
+
+    public IClock Clock => Services.Clock;
+    public IScreen Screen => Services.Screen;
+    public IInput Input => Services.Input;
+    public IAudio Audio => Services.Audio;
+    public IPreferenceStore Preferences => Services.Preferences;
+    public IFileSystem Files => Services.Files;
+    public ISystemInfo System => Services.System;
+    public IJavaBridge JavaBridge => Services.JavaBridge;
+    public LogStream Log => Services.Log;
+
+    /// <summary>Queues a message for the named object; safe from any thread, delivered at the start of the next frame.</summary>
+    public void PostMessage(string objectName, string method, string argument) =>
+        messages.Enqueue((objectName, method, argument));
+
+    /// <summary>
+    /// One frame, always in this order: host messages → input → first-frame steps → frame
+    /// listeners → loads, routines, delayed calls and tweens → after-frame listeners → deferred
+    /// destruction → preference flush → draw.
+    /// </summary>
+    public void Frame(float unscaledSeconds)
+    {
+        Clock.Advance(unscaledSeconds);
+        UpdateCanvas();
+        DeliverMessages();
+        Input.Poll();
+        Pointer.Process(World, Input, ScreenToCanvas);
+        World.Lifecycle.RunFirstFrames();
+        foreach (var u in World.Lifecycle.Updates.ToArray())
+            if (u is Component { Shown: true }) Guard(u.FrameUpdate);
+        Content.Update();
+        Scenes.Update();
+        World.Routines.Update();
+        World.DelayedCalls.Update();
+        World.Tweens.Update(Clock.DeltaTime);
+        Audio.Update();
+        foreach (var l in World.Lifecycle.LateUpdates.ToArray())
+            if (l is Component { Shown: true }) Guard(l.LateFrameUpdate);
+        World.RunDeferredDestruction();
+        if (Preferences.IsDirty) Preferences.Flush();
+        Services.Renderer.Draw(World);
+    }
+
+    /// <summary>Flushes the preference store and lets the next engine become current.</summary>
+    public void Shutdown()
+    {
+        Preferences.Flush();
+        if (Current == this) Current = null;
+    }
+
+    private void Guard(Action step)
+    {
+        try
+        {
+            step();
+        }
+        catch (TargetInvocationException ex)
+        {
+            Log.Exception(ex.InnerException ?? ex);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex);
+        }
+    }
+
+    private void UpdateCanvas()
+    {
+        int w = Math.Max(1, Screen.Width), h = Math.Max(1, Screen.Height);
+        World.CanvasSize = new Vector2(CanvasHeight * w / h, CanvasHeight);
+    }
+
+    /// <summary>Design units per screen pixel are the same on both axes: the canvas height maps to the screen height.</summary>
+    public float PixelsPerUnit => Math.Max(1, Screen.Height) / CanvasHeight;
+
+    public Vector2 ScreenToCanvas(Vector2 pixel)
+    {
+        float s = PixelsPerUnit;
+        return new Vector2((pixel.X - Screen.Width / 2f) / s, (Screen.Height / 2f - pixel.Y) / s);
+    }
+
+    public Vector2 CanvasToScreen(Vector2 canvas)
+    {
+        float s = PixelsPerUnit;
+        return new Vector2(canvas.X * s + Screen.Width / 2f, Screen.Height / 2f - canvas.Y * s);
+    }
+
+    private void DeliverMessages()
+    {
+        while (messages.TryDequeue(out var m))
+        {
+            var target = World.Find(m.Target);
+            if (target is null)
+            {
+                Log.Warning($"message {m.Method} for missing object \"{m.Target}\" dropped");
+                continue;
+            }
+            bool handled = false;
+            foreach (var c in target.Components.ToArray())
+            {
+                var method = FindHandler(c.GetType(), m.Method);
+                if (method is null) continue;
+                handled = true;
+                Guard(() => method.Invoke(c, method.GetParameters().Length == 1 ? new object[] { m.Argument } : null));
+            }
+            if (!handled) Log.Warning($"unknown message \"{m.Method}\" for \"{m.Target}\" ignored");
+        }
+    }
+
+    private static MethodInfo? FindHandler(Type type, string name)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        return type.GetMethod(name, flags, [typeof(string)]) ?? type.GetMethod(name, flags, Type.EmptyTypes);
+    }
+}

@@ -1,0 +1,164 @@
+using System.Numerics;
+using ClusterTap.Platform.Services;
+using ClusterTap.Platform.Timing;
+using ClusterTap.Platform.Animation;
+
+namespace ClusterTap.Platform.Scene;
+
+/// <summary>
+/// The running scene tree: its root objects in drawing order, the lifecycle, routines, delayed
+/// calls, tweens and the end-of-frame destruction queue.
+/// </summary>
+public sealed class World
+{
+    private readonly List<SceneObject> roots = new();
+    private readonly List<SceneObject> destroyQueue = new();
+    private readonly List<Component> componentDestroyQueue = new();
+
+    public World(IClock clock)
+    {
+        Clock = clock;
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineRunner(this);
+        DelayedCalls = new DelayedCallRunner(this);
+        Tweens = new TweenRunner(this);
+    }
+
+    public IClock Clock { get; }
+    public LogStream? Log { get; set; }
+    public Lifecycle Lifecycle { get; }
+    public RoutineRunner Routines { get; }
+    public DelayedCallRunner DelayedCalls { get; }
+    public TweenRunner Tweens { get; }
+
+    /// <summary>The canvas: 1920 design units high and as wide as the screen's aspect makes it.</summary>
+    public Vector2 CanvasSize { get; set; } = new(1080, 1920);
+
+    public IReadOnlyList<SceneObject> Roots => roots;
+
+    internal void AttachRoot(SceneObject obj)
+    {
+        if (obj.World != this) Lifecycle.MoveToWorld(obj, this);
+        if (!roots.Contains(obj)) roots.Add(obj);
+        obj.Transform.MarkDirty();
+        if (obj.ActiveInHierarchy) Lifecycle.ActivateTree(obj);
+    }
+
+    internal void DetachRoot(SceneObject obj) => roots.Remove(obj);
+    internal int RootIndex(SceneObject obj) => roots.IndexOf(obj);
+
+    internal void MoveRoot(SceneObject obj, int index)
+    {
+        roots.Remove(obj);
+        roots.Insert(Math.Clamp(index, 0, roots.Count), obj);
+    }
+
+    internal void QueueDestroy(SceneObject obj, float delay)
+    {
+        float at = Clock.Time + Math.Max(0, delay);
+        if (obj.DestroyQueued) { obj.DestroyAt = Math.Min(obj.DestroyAt, at); return; }
+        obj.DestroyQueued = true;
+        obj.DestroyAt = at;
+        destroyQueue.Add(obj);
+    }
+
+    internal void QueueDestroy(Component c) => componentDestroyQueue.Add(c);
+
+    /// <summary>The end-of-frame step: destroys what was queued and whose delay has passed.</summary>
+    public void RunDeferredDestruction()
+    {
+        if (componentDestroyQueue.Count > 0)
+        {
+            var comps = componentDestroyQueue.ToArray();
+            componentDestroyQueue.Clear();
+            foreach (var c in comps)
+            {
+                Lifecycle.DestroyComponentNow(c);
+                c.Object.ComponentList.Remove(c);
+            }
+        }
+        if (destroyQueue.Count == 0) return;
+        float now = Clock.Time;
+        var due = new List<SceneObject>();
+        destroyQueue.RemoveAll(o =>
+        {
+            if (o.IsDestroyed) return true;
+            if (o.DestroyAt > now + 1e-6f) return false;
+            due.Add(o);
+            return true;
+        });
+        foreach (var o in due) Lifecycle.DestroyNow(o);
+    }
+
+    /// <summary>Destroys every root not kept across scenes, at once (a scene switch).</summary>
+    public void ClearScene()
+    {
+        foreach (var r in roots.ToArray())
+            if (!r.KeptAcrossScenes) Lifecycle.DestroyNow(r);
+    }
+
+    /// <summary>The first active object with this name, searched depth first through the roots.</summary>
+    public SceneObject? Find(string name)
+    {
+        foreach (var r in roots)
+        {
+            var found = FindActive(r, name);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    private static SceneObject? FindActive(SceneObject obj, string name)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed) return null;
+        if (obj.Name == name) return obj;
+        foreach (var c in obj.Transform.Children)
+        {
+            var found = FindActive(c.Object, name);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Finds by a slash-separated path from a root (inactive objects included).</summary>
+    public SceneObject? FindPath(string path)
+    {
+        int slash = path.IndexOf('/');
+        string head = slash < 0 ? path : path[..slash];
+        foreach (var r in roots)
+        {
+            if (r.Name != head || r.IsDestroyed) continue;
+            if (slash < 0) return r;
+            var t = r.Transform.Find(path[(slash + 1)..]);
+            if (t is not null) return t.Object;
+        }
+        return null;
+    }
+
+    /// <summary>Every component of kind T on active objects, in tree order.</summary>
+    public List<T> FindAll<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var r in roots) list.AddRange(r.GetComponentsInChildren<T>(includeInactive));
+        return list;
+    }
+
+    /// <summary>Copies a template (or any object) into this world under a parent, with the "(Clone)" suffix.</summary>
+    public SceneObject Instantiate(SceneObject original, Transform? parent = null)
+    {
+        var copy = SceneCloner.Clone(original);
+        copy.Name = original.Name + "(Clone)";
+        if (parent is not null && !parent.Object.IsDestroyed)
+        {
+            copy.Transform.AttachDetached(parent);
+            Lifecycle.MoveToWorld(copy, this);
+            copy.Transform.MarkDirty();
+            if (copy.ActiveInHierarchy) Lifecycle.ActivateTree(copy);
+        }
+        else
+        {
+            AttachRoot(copy);
+        }
+        return copy;
+    }
+}

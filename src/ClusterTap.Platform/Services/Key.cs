@@ -1,0 +1,19 @@
+namespace ClusterTap.Platform.Services;
+
+/// <summary>The keys the platform reports; letters only where something reads them.</summary>
+public enum Key
+{
+    W,
+    V,
+    Enter,
+    Backspace,
+    Delete,
+    Escape,
+    Tab,
+    Left,
+    Right,
+    Home,
+    End,
+    F1,
+    F2,
+}

@@ -1,0 +1,9 @@
+namespace ClusterTap.Platform.Services;
+
+public enum LogLevel
+{
+    Debug,
+    Warning,
+    Error,
+    Exception,
+}

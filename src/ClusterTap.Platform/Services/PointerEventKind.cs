@@ -1,0 +1,8 @@
+namespace ClusterTap.Platform.Services;
+
+public enum PointerEventKind
+{
+    Down,
+    Move,
+    Up,
+}

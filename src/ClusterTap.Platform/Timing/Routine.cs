@@ -1,0 +1,22 @@
+using System.Collections;
+using ClusterTap.Platform.Scene;
+
+namespace ClusterTap.Platform.Timing;
+
+/// <summary>A running resumable routine and its place in the wait it yielded.</summary>
+public sealed class Routine
+{
+    internal readonly Stack<IEnumerator> Stack = new();
+    internal float WakeAt;
+    internal IAsyncOperation? WaitingFor;
+    internal int StartedFrame;
+
+    internal Routine(Component host, IEnumerator body)
+    {
+        Host = host;
+        Stack.Push(body);
+    }
+
+    public Component Host { get; }
+    public bool IsRunning { get; internal set; } = true;
+}

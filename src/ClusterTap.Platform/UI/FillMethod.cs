@@ -1,0 +1,8 @@
+namespace ClusterTap.Platform.UI;
+
+public enum FillMethod
+{
+    Horizontal,
+    Vertical,
+    Radial360,
+}

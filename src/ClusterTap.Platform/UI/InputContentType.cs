@@ -1,0 +1,8 @@
+namespace ClusterTap.Platform.UI;
+
+public enum InputContentType
+{
+    Standard,
+    IntegerNumber,
+    Email,
+}

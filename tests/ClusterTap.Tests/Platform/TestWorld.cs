@@ -1,0 +1,26 @@
+using ClusterTap.Platform;
+using ClusterTap.Platform.Headless;
+
+namespace ClusterTap.Tests.Platform;
+
+/// <summary>A headless engine on a fresh data folder, removed again on dispose.</summary>
+public sealed class TestWorld : IDisposable
+{
+    public TestWorld(int seed = 1)
+    {
+        DataDir = Path.Combine(Path.GetTempPath(), "clustertap-test-" + Guid.NewGuid().ToString("N"));
+        Platform = HeadlessPlatform.Create(DataDir, seed: seed);
+        Driver = new HeadlessDriver(Platform);
+    }
+
+    public string DataDir { get; }
+    public HeadlessPlatform Platform { get; }
+    public HeadlessDriver Driver { get; }
+    public Engine Engine => Platform.Engine;
+
+    public void Dispose()
+    {
+        Engine.Shutdown();
+        try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
+    }
+}
