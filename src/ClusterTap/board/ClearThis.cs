@@ -14,10 +14,10 @@ public class ClearThis : Component
         var pool = PoolManager.GetInstance();
         if (Name == "XX(Clone)")
         {
-            pool.PushObj("XX", Object, time);
+            pool.PushObj("XX", Object, time, null);
             return;
         }
         GetComponent<FrameAnimation>()?.Play("newAnimation");
-        pool.PushObj("Boom", Object, time);
+        pool.PushObj("Boom", Object, time, null);
     }
 }

@@ -46,7 +46,7 @@ public class Coin : Component
                 pulse.Append(icon.Scale(1.3f, 0.1f));
                 pulse.Append(icon.Scale(1f, 0.1f));
             }
-            PoolManager.GetInstance().PushObj("Coin", Object, 0);
+            PoolManager.GetInstance().PushObj("Coin", Object, 0, null);
             var control = gm.gameControl;
             if (control is null || control.soundDU) return;
             control.soundDU = true;

@@ -43,7 +43,7 @@ public class Coins : BasePanel
             if (gm.curScene == "Main")
             {
                 if (anchor?.Transform.Find("Text")?.Object.GetComponent<Text>() is { } text)
-                    gm.main?.DataUpdateAnimation(text, coinCount, gm.dataInfo.coin, false);
+                    LatePanels.Call(gm.main?.Object, "Main", "DataUpdateAnimation", text, (float)coinCount, (float)gm.dataInfo.coin, false);
             }
             else if (anchor?.Transform.Find("CCount")?.Object.GetComponent<Text>() is { } count)
             {

@@ -92,7 +92,7 @@ public class Element : Component
         gm.useProps = 0;
         AudioManager.GetInstance().PlaySound("explode", false, false);
         if (gm.dataInfo.itemDic.TryGetValue(2, out var hammer)) hammer.num--;
-        PoolManager.GetInstance().PushObj("Element", Object, 0);
+        PoolManager.GetInstance().PushObj("Element", Object, 0, null);
         if (control is not null)
         {
             control.sum--;
@@ -223,7 +223,7 @@ public class Element : Component
         boom.Transform.LocalPosition = Transform.LocalPosition - new Vector3(0, 50, 0);
         var bubble = pool.GetObj("RemovePaoPao", effects);
         bubble.Transform.LocalPosition = cell;
-        pool.PushObj("RemovePaoPao", bubble, 1f);
+        pool.PushObj("RemovePaoPao", bubble, 1f, null);
 
         if (gm.GameOver)
         {

@@ -74,7 +74,7 @@ public partial class GameControl
         sum = BoardRules.Cells;
         for (int x = 0; x < BoardRules.Size; x++)
             for (int y = 0; y < BoardRules.Size; y++)
-                if (element_arr[x, y] is { } tile) PoolManager.GetInstance().PushObj("Element", tile.Object, 0);
+                if (element_arr[x, y] is { } tile) PoolManager.GetInstance().PushObj("Element", tile.Object, 0, null);
     }
 
     /// <summary>Places one new generated tile of type <paramref name="_type"/> in cell (x, y).</summary>

@@ -50,7 +50,7 @@ public partial class GameControl
             var tile = g[i];
             if (i == 0) AudioManager.GetInstance().PlaySound("remove_long", true, true);
             tile.click = true;
-            pool.PushObj("Element", tile.Object, t);
+            pool.PushObj("Element", tile.Object, t, null);
             t += b;
             if (info.level == 1 && info.lv1Bar < 100) FillStageOneBar(info);
             sum--;

@@ -53,7 +53,7 @@ public partial class GameControl
             {
                 if (element_arr[x, y] is not { } tile) continue;
                 gm.surplus++;
-                pool.PushObj("Element", tile.Object, t);
+                pool.PushObj("Element", tile.Object, t, null);
                 a -= d;
                 if (a <= 0)
                 {

@@ -41,7 +41,7 @@ public class ScoreAnim : Component
         sequence.Append(Transform.Scale(1.5f, 0.5f));
         sequence.AppendCallback(() =>
         {
-            PoolManager.GetInstance().PushObj("Score", Object, 0);
+            PoolManager.GetInstance().PushObj("Score", Object, 0, null);
             Transform.LocalScale = Vector3.One;
         });
     }
