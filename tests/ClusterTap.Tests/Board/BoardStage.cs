@@ -74,11 +74,21 @@ public sealed class BoardStage : IDisposable
             for (int x = 0; x < rowsFromTop[row].Length; x++)
                 if (rowsFromTop[row][x] != '.') model.element_List.Add(new ElementData(x, y, rowsFromTop[row][x] - '0'));
         }
+        // The stage's own board goes away without effects, as when the screen is left.
+        Gm.sceneChange = true;
         Control.InitData();
+        Gm.sceneChange = false;
+        for (int x = 0; x < 10; x++)
+            for (int y = 0; y < 10; y++)
+                Control.element_arr[x, y] = null;
         Control.sum = model.element_List.Count;
         Control.ReadTheCheckpoint();
         Driver.Frame();
     }
+
+    public List<T> All<T>() where T : class => Driver.World.FindAll<T>();
+
+    public IEnumerable<string> Sounds => Platform.Audio.Played.Select(p => p.Clip);
 
     public Vector3 AnchorPosition(int x, int y) => Control.grid_arr[x, y]!.Transform.Position;
 
