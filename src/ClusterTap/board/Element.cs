@@ -74,11 +74,13 @@ public class Element : Component
                 ChooseForColourChange(gm);
                 break;
             default:
+                // The board area is taken before the removal, which may already have sent this tile to the pool.
+                var board = Transform.Parent;
                 audio.StopControlledSound();
                 gm.clickElementPos = new Vector2(x, y);
                 control?.RemoveElement(eliminableIndex);
                 control?.timeLis?.OpenCheck();
-                if (Transform.Parent?.Find("Guidance") is { } guidance)
+                if (board?.Find("Guidance") is { } guidance)
                 {
                     guidance.Object.Destroy();
                     if (control is not null) control.guidanceShow = false;
