@@ -217,7 +217,11 @@ public class Element : Component
         var control = gm.gameControl;
         if (control is not null && !control.IsDestroyed && control.element_arr[x, y] == this) control.element_arr[x, y] = null;
         var effects = gm.gameAnimation?.Transform;
-        if (effects is null || control is null || control.IsDestroyed || effects.Object.IsDestroyed) return;
+        if (effects is null || control is null || control.IsDestroyed || effects.Object.IsDestroyed)
+        {
+            eye?.SetActive(false);
+            return;
+        }
         var pool = PoolManager.GetInstance();
         var cell = control.grid_arr[x, y]!.Transform.LocalPosition;
 
