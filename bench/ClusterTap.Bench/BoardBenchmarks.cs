@@ -44,6 +44,8 @@ public class BoardBenchmarks
         gm.dataInfo.level = 1;
         gm.dataInfo.curScore = 0;
         gm.open = 0;
+        // Leaving the screen as the settings panel does, so the old tiles vanish without effects.
+        gm.sceneChange = true;
         ScenesMgr.GetInstance().LoadScene("Game", null);
         driver.Advance(2f);
         control = gm.gameControl!;

@@ -175,4 +175,24 @@ public class ScreenTests
         stage.Driver.Advance(2f);
         Assert.True(stage.Control.sum < 100);
     }
+
+    [Fact]
+    public void LeavingTheScreenLeavesNoFrameOrBusListenersBehind()
+    {
+        using var stage = new BoardStage();
+        stage.Settle();
+        var mono = ClusterTap.Core.MonoManager.GetInstance().controller;
+        var bus = ClusterTap.Core.EventCenter.GetInstance().eventDic;
+        var counts = new List<(int, int, int)>();
+        for (int i = 0; i < 3; i++)
+        {
+            stage.Gm.sceneChange = true;
+            ClusterTap.Core.ScenesMgr.GetInstance().LoadScene("Game", null);
+            stage.Driver.Advance(2f);
+            counts.Add((mono.updateEvent.Count, mono.lateUpdateEvent.Count, bus.Values.Sum(v => v is ClusterTap.Core.EventInfo e ? e.actions.Count : 0)));
+        }
+        Assert.Equal(counts[0], counts[1]);
+        Assert.Equal(counts[0], counts[2]);
+        Assert.Equal(100, stage.TileCount());
+    }
 }
