@@ -7,8 +7,9 @@ using ClusterTap.State;
 namespace ClusterTap.Bench;
 
 /// <summary>
-/// The board scan on a full 100-tile board (stage 1's layout), and a whole headless stage 1 from
-/// the drop-in to the win panel request, played by tapping the hinted group.
+/// The board scan on a full 100-tile board (stage 1's layout with a 26-tile hint, or a generated
+/// stage-4 board), and a whole headless stage 1 from the drop-in to the win panel request, played
+/// by tapping the hinted group.
 /// The scan starts hint pulses and a no-move timer, which live in the tween runner, so every scan
 /// is followed by one frame as in the game; the cost of a scan is ScanThenFrame − FrameOnly.
 /// The stage is <see cref="StageSeconds"/> of game time; simulated seconds per wall second =
@@ -25,6 +26,10 @@ public class BoardBenchmarks
     private GameControl control = null!;
     private string dataDir = "";
 
+    /// <summary>The stage whose first board the scan benchmarks use.</summary>
+    [Params(1, 4)]
+    public int Level { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
@@ -35,13 +40,14 @@ public class BoardBenchmarks
         var bundles = AssetBundleMgr.GetInstance();
         foreach (var name in new[] { "prefab", "audio", "scene", "text" }) bundles.GetAssetBundle(name);
         GameModel.GetInstance().Init();
-        StartStageOne();
+        GameRandom.Shared = new Random(1);
+        StartStage(Level);
     }
 
-    private void StartStageOne()
+    private void StartStage(int level)
     {
         var gm = GameManager.GetInstance();
-        gm.dataInfo.level = 1;
+        gm.dataInfo.level = level;
         gm.dataInfo.curScore = 0;
         gm.open = 0;
         // Leaving the screen as the settings panel does, so the old tiles vanish without effects.
@@ -81,7 +87,7 @@ public class BoardBenchmarks
     [Benchmark]
     public int PlayStageOne()
     {
-        StartStageOne();
+        StartStage(1);
         int taps = 0;
         while (control.animationElement.Count > 0 && taps++ < 40)
         {
