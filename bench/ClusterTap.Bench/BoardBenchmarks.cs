@@ -18,8 +18,8 @@ namespace ClusterTap.Bench;
 [MemoryDiagnoser]
 public class BoardBenchmarks
 {
-    /// <summary>Game time of one played stage: taps 3 s apart, then the perfect-clear banner.</summary>
-    public const float StageSeconds = 2f + 7 * 3f + 5f;
+    /// <summary>Game time of one played stage: the drop-in, six taps 3 s apart, then the perfect-clear banner.</summary>
+    public const float StageSeconds = 2f + 6 * 3f + 5f;
 
     private HeadlessPlatform platform = null!;
     private HeadlessDriver driver = null!;
