@@ -31,8 +31,20 @@ public sealed class World
     public DelayedCallRunner DelayedCalls { get; }
     public TweenRunner Tweens { get; }
 
+    private Vector2 canvasSize = new(1080, 1920);
+
     /// <summary>The canvas: 1920 design units high and as wide as the screen's aspect makes it.</summary>
-    public Vector2 CanvasSize { get; set; } = new(1080, 1920);
+    public Vector2 CanvasSize
+    {
+        get => canvasSize;
+        set
+        {
+            if (value == canvasSize) return;
+            canvasSize = value;
+            // Anchored rectangles follow the canvas, so every cached world matrix is out of date.
+            foreach (var r in roots) r.Transform.MarkDirty();
+        }
+    }
 
     public IReadOnlyList<SceneObject> Roots => roots;
 
