@@ -18,7 +18,7 @@ public static class ProbeScene
 
     public static readonly string[] SpriteNames =
     [
-        "tile_1", "tile_2", "tile_3", "tile_4", "tile_5", "icon_coin", "icon_star", "icon_gift", "btn_green", "paopao",
+        "tile_0", "tile_1", "tile_2", "tile_3", "tile_coin", "icon_coin", "icon_star", "icon_gift", "btn_green", "paopao",
         "ball_red", "ball_blue", "box_closed", "checkbox_on", "icon_bomb", "boom_3",
     ];
 
