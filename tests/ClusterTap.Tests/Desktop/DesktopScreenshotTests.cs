@@ -108,4 +108,20 @@ public sealed class DesktopScreenshotTests : IDisposable
         Assert.True(right - left > 180, $"text spans {left}..{right}");
         Assert.InRange((left + right) / 2, 240, 300);
     }
+
+    [SkippableFact]
+    public void Tilted_text_has_its_dark_outline_and_shadow()
+    {
+        var image = Shot();
+        var (x0, y0) = Pixel(-450, -140);
+        var (x1, y1) = Pixel(50, -300);
+        int dark = 0;
+        for (int y = y0; y <= y1; y++)
+            for (int x = x0; x <= x1; x++)
+            {
+                var (r, g, b) = image[x, y];
+                if (r < 25 && g < 25 && b < 25) dark++;
+            }
+        Assert.True(dark > 100, $"only {dark} outline pixels");
+    }
 }
