@@ -76,6 +76,10 @@ public sealed class AssetBundle
         return (T?)TryLoad(path, kind);
     }
 
+    /// <summary>True while the named template is being built (a template reached again from inside itself).</summary>
+    internal bool IsBuildingTemplate(string name) =>
+        index.TryGetValue(("template", name.ToLowerInvariant()), out var path) && loading.Contains(path);
+
     /// <summary>Finds an asset without logging when it is absent (used to search several bundles).</summary>
     internal T? Find<T>(string name) where T : class
     {
@@ -88,11 +92,7 @@ public sealed class AssetBundle
     {
         if (loaded.TryGetValue(path, out var cached)) return cached;
         // A template that nests itself, directly or through others, finds nothing the second time round.
-        if (!loading.Add(path))
-        {
-            content.Log.Error($"{Name}/{path}: the template nests itself");
-            return null;
-        }
+        if (!loading.Add(path)) return null;
         try
         {
             return loaded[path] = Build(path, kind);

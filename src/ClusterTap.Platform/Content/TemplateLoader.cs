@@ -101,7 +101,8 @@ internal sealed class TemplateLoader
         var path = parentPath.Length == 0 ? name : parentPath + "/" + name;
         SceneObject obj;
         SceneObject? baseTemplate = templateName is null ? null : content.FindTemplate(templateName, bundle);
-        if (templateName is not null && baseTemplate is null) Error(path, $"no template \"{templateName}\"");
+        if (templateName is not null && baseTemplate is null)
+            Error(path, content.IsBuildingTemplate(templateName) ? $"template \"{templateName}\" nests itself" : $"no template \"{templateName}\"");
         if (baseTemplate is not null)
         {
             obj = SceneCloner.Clone(baseTemplate);
