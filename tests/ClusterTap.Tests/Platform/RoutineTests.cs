@@ -127,6 +127,35 @@ public class RoutineTests
     }
 
     [Fact]
+    public void RoutineOnAHiddenHostDoesNotStart()
+    {
+        using var w = World();
+        var obj = new SceneObject("h");
+        var host = obj.AddComponent<Host>();
+        obj.SetActive(false);
+        IEnumerator Body()
+        {
+            host.Log.Add("ran");
+            yield break;
+        }
+        var r = host.StartRoutine(Body());
+        Assert.False(r.IsRunning);
+        Assert.Empty(host.Log);
+        Assert.Contains(w.Platform.Errors, e => e.Contains("h is not shown"));
+    }
+
+    [Fact]
+    public void DriverTimePassesWhileTheGameIsPaused()
+    {
+        using var w = World();
+        w.Platform.Clock.TimeScale = 0;
+        w.Driver.Advance(1f);
+        Assert.False(w.Driver.AdvanceUntil(() => false, 0.5f));
+        Assert.Equal(1.5f, w.Platform.Clock.UnscaledTime, 4);
+        Assert.Equal(0f, w.Platform.Clock.Time);
+    }
+
+    [Fact]
     public void ThrowingRoutineIsLoggedAndStopped()
     {
         using var w = World();
