@@ -1,0 +1,9 @@
+namespace ClusterTap.Synth;
+
+public enum Wave
+{
+    Sine,
+    Triangle,
+    Square,
+    Saw,
+}
