@@ -40,6 +40,7 @@ public sealed class AssetBundle
     private static string? KindOf(string path)
     {
         var p = path.ToLowerInvariant();
+        if (System.IO.Path.GetFileName(p) == "slices.yaml") return null;
         if (p.EndsWith(".yaml") || p.EndsWith(".yml")) return p.Contains("scenes/") || p.StartsWith("scene") ? "scene" : "template";
         if (p.EndsWith(".png")) return "sprite";
         if (p.EndsWith(".wav") || p.EndsWith(".ogg")) return "audio";

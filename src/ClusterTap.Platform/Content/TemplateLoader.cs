@@ -153,13 +153,13 @@ internal sealed class TemplateLoader
                 return;
             }
             case "anchor": ApplyAnchor(t, value); return;
-            case "image": Configure(obj.GetComponent<Image>() ?? obj.AddComponent<Image>(), value, path, ImageKeys); return;
-            case "text": Configure(obj.GetComponent<Text>() ?? obj.AddComponent<Text>(), value, path, TextKeys); return;
-            case "button": Configure(obj.GetComponent<Button>() ?? obj.AddComponent<Button>(), value, path, ButtonKeys); return;
-            case "input": Configure(obj.GetComponent<InputField>() ?? obj.AddComponent<InputField>(), value, path, InputKeys); return;
-            case "anim": Configure(obj.GetComponent<FrameAnimation>() ?? obj.AddComponent<FrameAnimation>(), value, path, AnimKeys); return;
-            case "audio": Configure(obj.GetComponent<AudioSource>() ?? obj.AddComponent<AudioSource>(), value, path, new()); return;
-            case "mask": if (Bool(value)) obj.AddComponent<RectMask>(); return;
+            case "image": Part<Image>(obj, value, path, ImageKeys); return;
+            case "text": Part<Text>(obj, value, path, TextKeys); return;
+            case "button": Part<Button>(obj, value, path, ButtonKeys); return;
+            case "input": Part<InputField>(obj, value, path, InputKeys); return;
+            case "anim": Part<FrameAnimation>(obj, value, path, AnimKeys); return;
+            case "audio": Part<AudioSource>(obj, value, path, NoKeys); return;
+            case "mask": Part<RectMask>(obj, value, path, NoKeys); return;
             case "components":
                 if (value is not YamlSequenceNode list) { Error(path, "components must be a list"); return; }
                 foreach (var item in list) AddComponent(obj, item, path);
@@ -233,9 +233,21 @@ internal sealed class TemplateLoader
         ["playOnShow"] = "PlayOnShow", ["hideWhenDone"] = "HideWhenDone",
     };
 
+    private static readonly Dictionary<string, string> NoKeys = new();
+
+    /// <summary>
+    /// A built-in part: <c>key: {settings}</c> adds (or, on a nested template's copy, changes) it;
+    /// <c>key: true</c> adds it with its defaults and <c>key: false</c> adds nothing.
+    /// </summary>
+    private void Part<T>(SceneObject obj, YamlNode value, string path, Dictionary<string, string> aliases) where T : Component, new()
+    {
+        if (value is YamlScalarNode && !Bool(value)) return;
+        var part = obj.GetComponent<T>() ?? obj.AddComponent<T>();
+        if (value is not YamlScalarNode) Configure(part, value, path, aliases);
+    }
+
     private void Configure(Component c, YamlNode value, string path, Dictionary<string, string> aliases)
     {
-        if (value is YamlScalarNode) return;
         if (value is not YamlMappingNode map)
         {
             Error(path, $"{c.GetType().Name} settings must be a mapping");

@@ -221,6 +221,27 @@ public sealed class TemplateTests : IDisposable
     }
 
     [Theory]
+    [InlineData("button: true", typeof(Button), true)]
+    [InlineData("button: false", typeof(Button), false)]
+    [InlineData("mask: true", typeof(ClusterTap.Platform.UI.RectMask), true)]
+    [InlineData("mask: no", typeof(ClusterTap.Platform.UI.RectMask), false)]
+    [InlineData("image: yes", typeof(Image), true)]
+    public void PartGivenAsAFlagIsAddedOnlyWhenTrue(string line, Type part, bool added)
+    {
+        var t = Open(("Flag.yaml", "name: Flag\n" + line + "\n")).LoadAsset<SceneObject>("Flag")!;
+        Assert.Empty(w.Platform.Errors);
+        Assert.Equal(added, t.GetComponent(part) is not null);
+    }
+
+    [Fact]
+    public void SlicesFileIsNoTemplate()
+    {
+        var bundle = Open(("Card.yaml", Card));
+        Assert.DoesNotContain(bundle.GetAllAssetNames(), n => n.EndsWith("slices.yaml"));
+        Assert.False(bundle.Contains<SceneObject>("slices"));
+    }
+
+    [Theory]
     [InlineData("name: [unclosed\n")]
     [InlineData("name: A\nname: B\n")]
     [InlineData("- just\n- a list\n")]
