@@ -78,12 +78,6 @@ internal sealed class TemplateLoader
             Error("", $"bad YAML at line {ex.Start.Line}, column {ex.Start.Column}: {ex.Message}");
             return null;
         }
-        catch (ArgumentException ex)
-        {
-            // A key given twice in one mapping.
-            Error("", $"bad YAML: {ex.Message}");
-            return null;
-        }
     }
 
     private void Error(string path, string message) =>

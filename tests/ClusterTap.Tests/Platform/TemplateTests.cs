@@ -249,7 +249,8 @@ public sealed class TemplateTests : IDisposable
     {
         var bundle = Open(("Broken.yaml", yaml));
         Assert.Null(bundle.LoadAsset<SceneObject>("Broken"));
-        Assert.StartsWith("prefab/Broken.yaml: ", Assert.Single(w.Platform.Errors));
+        var error = Assert.Single(w.Platform.Errors);
+        Assert.StartsWith("prefab/Broken.yaml: ", error);
     }
 
     [Fact]
