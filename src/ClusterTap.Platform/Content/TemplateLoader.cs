@@ -303,6 +303,12 @@ internal sealed class TemplateLoader
             Error(path, $"{c.GetType().Name} has no field \"{name}\"");
             return;
         }
+        if (field.IsInitOnly)
+        {
+            // Instances copy only writable fields, so a read-only one set here would be lost on instantiation.
+            Error(path, $"{c.GetType().Name}.{field.Name} is read-only");
+            return;
+        }
         if (IsReference(field.FieldType))
         {
             references.Add((c, field, value, path));

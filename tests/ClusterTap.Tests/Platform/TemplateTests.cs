@@ -29,8 +29,12 @@ public sealed class TemplateProbe : Component
     public Transform? IconTransform;
     public List<Image> Images = new();
     public SceneObject? Self;
+    // Set only by templates: private fields are settable too.
+#pragma warning disable CS0649
     private int hidden;
+#pragma warning restore CS0649
     public int Hidden => hidden;
+    public readonly int Fixed = 1;
 }
 
 public sealed class TemplateTests : IDisposable
@@ -200,6 +204,7 @@ public sealed class TemplateTests : IDisposable
     [InlineData("components: [{type: TemplateProbe, clip: ghost}]", "Broken", "missing audio clip \"ghost\"")]
     [InlineData("components: [{type: TemplateProbe, words: ghost}]", "Broken", "missing text asset \"ghost\"")]
     [InlineData("components: [{type: TemplateProbe, nosuch: 1}]", "Broken", "no field \"nosuch\"")]
+    [InlineData("components: [{type: TemplateProbe, fixed: 2}]", "Broken", "TemplateProbe.Fixed is read-only")]
     [InlineData("components: [{type: TemplateProbe, count: 99999999999}]", "Broken", "count: expected a whole number")]
     [InlineData("components: [{type: TemplateProbe, count: many}]", "Broken", "\"many\"")]
     [InlineData("components: [{type: TemplateProbe, mode: Sideways}]", "Broken", "\"Sideways\"")]
