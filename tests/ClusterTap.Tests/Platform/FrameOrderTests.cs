@@ -55,6 +55,10 @@ public class FrameOrderTests
         button.AddListener(() => probe.Log.Add("click"));
         w.Driver.Frame();
         probe.Log.Clear();
+        var fresh = new SceneObject("fresh");
+        fresh.SetActive(false);
+        fresh.AddComponent<Probe>().Log = probe.Log;
+        fresh.SetActive(true);
         probe.StartRoutine(probe.Routine());
         probe.Invoke(nameof(Probe.Delayed), 0f);
         Tweens.DelayedCall(0f, () => probe.Log.Add("tween"));
@@ -63,7 +67,11 @@ public class FrameOrderTests
         obj.Destroy();
         int drawnBefore = w.Platform.Renderer.Frames;
         w.Driver.TapAt(System.Numerics.Vector2.Zero);
-        Assert.Equal(new[] { "message x", "click", "update", "routine", "delayed", "tween", "late", "hidden", "destroyed" }, probe.Log);
+        Assert.Equal(new[]
+        {
+            "created", "shown", "message x", "click", "first", "update", "update",
+            "routine", "delayed", "tween", "late", "late", "hidden", "destroyed",
+        }, probe.Log);
         Assert.False(w.Platform.Preferences.IsDirty);
         Assert.Equal(drawnBefore + 1, w.Platform.Renderer.Frames);
     }
