@@ -104,9 +104,8 @@ public sealed class AssetBundle
         }
     }
 
-    private object? Build(string path, string kind)
-    {
-        object? asset = kind switch
+    private object? Build(string path, string kind) =>
+        kind switch
         {
             "sprite" => MakeSprite(path),
             "audio" => MakeClip(path),
@@ -115,8 +114,6 @@ public sealed class AssetBundle
             "scene" => new TemplateLoader(content, this, Name + "/" + path).LoadScene(Encoding.UTF8.GetString(files[path]), System.IO.Path.GetFileNameWithoutExtension(path)),
             _ => null,
         };
-        return asset;
-    }
 
     private Sprite? MakeSprite(string path)
     {
