@@ -70,10 +70,16 @@ public sealed class Sequence : Tween
             if (callback is not null)
             {
                 if (forward && at > from && at <= time + 1e-6f) callback();
-                else if (forward && from < 0 && at <= 0) callback();
                 continue;
             }
-            if (tween is null || (!tween.IsActive && !tween.IsComplete)) continue;
+            if (tween is null) continue;
+            if (tween.Target is { IsDestroyed: true })
+            {
+                // A tween dies silently with its object; the rest of the timeline plays on.
+                tween.Abandon();
+                continue;
+            }
+            if (!tween.IsActive && !tween.IsComplete) continue;
             float local = time - at;
             if (local < 0)
             {

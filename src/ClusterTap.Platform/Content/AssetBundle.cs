@@ -15,6 +15,7 @@ public sealed class AssetBundle
     private readonly Dictionary<string, byte[]> files;
     private readonly Dictionary<(string Kind, string Name), string> index = new();
     private readonly Dictionary<string, object?> loaded = new();
+    private readonly HashSet<string> loading = new();
     private readonly ContentSystem content;
     private Dictionary<string, Vector4>? slices;
 
@@ -86,6 +87,24 @@ public sealed class AssetBundle
     private object? TryLoad(string path, string kind)
     {
         if (loaded.TryGetValue(path, out var cached)) return cached;
+        // A template that nests itself, directly or through others, finds nothing the second time round.
+        if (!loading.Add(path))
+        {
+            content.Log.Error($"{Name}/{path}: the template nests itself");
+            return null;
+        }
+        try
+        {
+            return loaded[path] = Build(path, kind);
+        }
+        finally
+        {
+            loading.Remove(path);
+        }
+    }
+
+    private object? Build(string path, string kind)
+    {
         object? asset = kind switch
         {
             "sprite" => MakeSprite(path),
@@ -95,7 +114,6 @@ public sealed class AssetBundle
             "scene" => new TemplateLoader(content, this, Name + "/" + path).LoadScene(Encoding.UTF8.GetString(files[path]), System.IO.Path.GetFileNameWithoutExtension(path)),
             _ => null,
         };
-        loaded[path] = asset;
         return asset;
     }
 

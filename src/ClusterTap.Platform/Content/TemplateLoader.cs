@@ -78,6 +78,12 @@ internal sealed class TemplateLoader
             Error("", $"bad YAML at line {ex.Start.Line}, column {ex.Start.Column}: {ex.Message}");
             return null;
         }
+        catch (ArgumentException ex)
+        {
+            // A key given twice in one mapping.
+            Error("", $"bad YAML: {ex.Message}");
+            return null;
+        }
     }
 
     private void Error(string path, string message) =>
@@ -90,10 +96,10 @@ internal sealed class TemplateLoader
 
     private SceneObject Build(YamlMappingNode map, Transform? parent, string defaultName, string parentPath)
     {
-        var name = Scalar(Child(map, "name")) ?? defaultName;
+        var templateName = Scalar(Child(map, "template"));
+        var name = Scalar(Child(map, "name")) ?? templateName ?? defaultName;
         var path = parentPath.Length == 0 ? name : parentPath + "/" + name;
         SceneObject obj;
-        var templateName = Scalar(Child(map, "template"));
         SceneObject? baseTemplate = templateName is null ? null : content.FindTemplate(templateName, bundle);
         if (templateName is not null && baseTemplate is null) Error(path, $"no template \"{templateName}\"");
         if (baseTemplate is not null)
@@ -114,7 +120,7 @@ internal sealed class TemplateLoader
             {
                 ApplyKey(obj, key, value, path);
             }
-            catch (FormatException ex)
+            catch (Exception ex) when (ex is FormatException or OverflowException)
             {
                 Error(path, $"{key}: {ex.Message}");
             }
@@ -260,7 +266,16 @@ internal sealed class TemplateLoader
             Error(path, $"unknown component \"{typeName}\"");
             return;
         }
-        var c = obj.GetComponent(type) is { } existing && existing.GetType() == type ? existing : obj.AddComponent(type);
+        Component c;
+        try
+        {
+            c = obj.GetComponent(type) is { } existing && existing.GetType() == type ? existing : obj.AddComponent(type);
+        }
+        catch (Exception ex) when (ex is MissingMethodException or System.Reflection.TargetInvocationException)
+        {
+            Error(path, $"cannot create component \"{typeName}\": {ex.InnerException?.Message ?? ex.Message}");
+            return;
+        }
         foreach (var (k, v) in map.Children)
         {
             var key = Scalar(k) ?? "";
@@ -290,7 +305,7 @@ internal sealed class TemplateLoader
         {
             field.SetValue(c, Convert(value, field.FieldType, path));
         }
-        catch (FormatException ex)
+        catch (Exception ex) when (ex is FormatException or OverflowException)
         {
             Error(path, $"{c.GetType().Name}.{name}: {ex.Message}");
         }
@@ -372,12 +387,17 @@ internal sealed class TemplateLoader
         if (type == typeof(Vector3)) { var v = Vec(value, 3); return new Vector3(v[0], v[1], v[2]); }
         var s = Scalar(value) ?? throw new FormatException("expected a single value");
         if (type == typeof(string)) return s;
-        if (type == typeof(int)) return int.Parse(s, Inv);
-        if (type == typeof(long)) return long.Parse(s, Inv);
-        if (type == typeof(float)) return float.Parse(s, Inv);
-        if (type == typeof(double)) return double.Parse(s, Inv);
+        if (type == typeof(int)) return int.TryParse(s, NumberStyles.Integer, Inv, out var i) ? i : throw NotA("a whole number", s);
+        if (type == typeof(long)) return long.TryParse(s, NumberStyles.Integer, Inv, out var l) ? l : throw NotA("a whole number", s);
+        if (type == typeof(float)) return float.TryParse(s, NumberStyles.Float, Inv, out var f) ? f : throw NotA("a number", s);
+        if (type == typeof(double)) return double.TryParse(s, NumberStyles.Float, Inv, out var d) ? d : throw NotA("a number", s);
         if (type == typeof(bool)) return Bool(value);
-        if (type.IsEnum) return Enum.Parse(type, s, ignoreCase: true);
+        if (type.IsEnum)
+        {
+            return char.IsLetter(s.FirstOrDefault()) && Enum.TryParse(type, s, ignoreCase: true, out var e)
+                ? e
+                : throw new FormatException($"\"{s}\" is not one of {string.Join(", ", Enum.GetNames(type))}");
+        }
         if (type == typeof(Color)) return Color.TryParse(s, out var c) ? c : throw new FormatException($"not a colour: \"{s}\"");
         if (type == typeof(Sprite))
         {
@@ -400,6 +420,8 @@ internal sealed class TemplateLoader
         throw new FormatException($"fields of kind {type.Name} cannot be set from a template");
     }
 
+    private static FormatException NotA(string what, string s) => new($"expected {what}, not \"{s}\"");
+
     private static bool Bool(YamlNode node)
     {
         var s = Scalar(node) ?? throw new FormatException("expected true or false");
@@ -412,7 +434,7 @@ internal sealed class TemplateLoader
     }
 
     private static float Float(YamlNode node) =>
-        float.TryParse(Scalar(node), NumberStyles.Float, Inv, out var f) ? f : throw new FormatException("expected a number");
+        float.TryParse(Scalar(node), NumberStyles.Float, Inv, out var f) ? f : throw NotA("a number", Scalar(node) ?? "a list");
 
     /// <summary>A list of up to n numbers; missing trailing ones take <paramref name="fill"/>.</summary>
     private static float[] Vec(YamlNode node, int n, float fill = 0)
