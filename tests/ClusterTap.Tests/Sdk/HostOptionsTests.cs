@@ -12,6 +12,13 @@ public class HostOptionsTests
     }
 
     [Fact]
+    public void TheOtherArgumentsAreLeftForTheProgramInOrder()
+    {
+        HostOptions.Parse(["--data", "/tmp/x", "--ads", "never", "--verbose", "--invite", "Q"], out var rest);
+        Assert.Equal(["--data", "/tmp/x", "--verbose"], rest);
+    }
+
+    [Fact]
     public void EveryOptionIsRead()
     {
         var o = HostOptions.Parse(["--switch", "never", "--switch-delay", "0.5", "--ads", "random", "--ad-seconds", "12", "--invite", "AB 12", "--init-fail"]);
