@@ -1,3 +1,4 @@
+using ClusterTap.Desktop.Host;
 using ClusterTap.Desktop.Probe;
 
 namespace ClusterTap.Desktop;
@@ -6,16 +7,22 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        var options = DesktopOptions.Parse(args, out var error);
-        if (error is not null)
+        HostOptions host;
+        string[] rest;
+        try
         {
-            Console.Error.WriteLine(error);
-            Console.Error.WriteLine(DesktopOptions.Usage);
-            return 2;
+            host = HostOptions.Parse(args, out rest);
         }
+        catch (ArgumentException ex)
+        {
+            return Fail(ex.Message);
+        }
+        var options = DesktopOptions.Parse(rest, out var error);
+        if (error is not null) return Fail(error);
         if (options.Help)
         {
             Console.WriteLine(DesktopOptions.Usage);
+            Console.WriteLine(HostOptions.HelpText);
             return 0;
         }
         if (!Window.HasDisplay())
@@ -24,6 +31,15 @@ internal static class Program
                 + "Start it from a desktop session, or inside a virtual one: xvfb-run -a dotnet ClusterTap.Desktop.dll");
             return 3;
         }
-        return options.Baseline ? BaselineProgram.Run(options) : new DesktopRunner(options).Run();
+        if (options.Baseline) return BaselineProgram.Run(options);
+        return new DesktopRunner(options, _ => DesktopHost.Create(host)).Run();
+    }
+
+    private static int Fail(string error)
+    {
+        Console.Error.WriteLine(error);
+        Console.Error.WriteLine(DesktopOptions.Usage);
+        Console.Error.WriteLine(HostOptions.HelpText);
+        return 2;
     }
 }

@@ -39,9 +39,9 @@ public sealed class World
         get => canvasSize;
         set
         {
-            if (value == canvasSize) return;
+            if (canvasSize == value) return;
             canvasSize = value;
-            // Anchored rectangles follow the canvas, so every cached world matrix is out of date.
+            // Anchored roots are placed in the canvas, so their cached matrices go stale.
             foreach (var r in roots) r.Transform.MarkDirty();
         }
     }
