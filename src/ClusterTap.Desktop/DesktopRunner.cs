@@ -101,7 +101,10 @@ public sealed class DesktopRunner
     /// <summary>The sound card, or silence that still keeps time by clip length when there is none.</summary>
     private static IAudio OpenAudio(IClock clock, LogStream log, out bool device)
     {
+        // Our own warning below is the one line a missing sound card gives.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         device = Raylib.IsAudioDeviceReady();
         if (device) return new RaylibAudio();
         log.Warning("no audio device: sounds are silent");
