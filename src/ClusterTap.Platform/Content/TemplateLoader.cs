@@ -120,6 +120,13 @@ internal sealed class TemplateLoader
                 Error(path, $"{key}: {ex.Message}");
             }
         }
+        // A stretched axis with no size given fills its parent exactly (no extra size).
+        if (baseTemplate is null && Child(map, "size") is null && Child(map, "anchor") is not null)
+        {
+            var t = obj.Transform;
+            var stretched = t.AnchorMax - t.AnchorMin;
+            t.SizeDelta = new Vector2(stretched.X != 0 ? 0 : t.SizeDelta.X, stretched.Y != 0 ? 0 : t.SizeDelta.Y);
+        }
         return obj;
     }
 

@@ -266,4 +266,15 @@ public sealed class TemplateTests : IDisposable
         Assert.Equal(1, loop!.Transform.ChildCount);
         Assert.Equal("prefab/Loop.yaml: Loop/Loop: template \"Loop\" nests itself", Assert.Single(w.Platform.Errors));
     }
+
+    [Theory]
+    [InlineData("anchor: stretch", 300, 400)]
+    [InlineData("anchor: [0, 0, 1, 0]", 300, 100)]
+    [InlineData("anchor: stretch\n    size: [-20, -40]", 280, 360)]
+    public void AStretchedAxisWithoutASizeFillsItsParent(string anchorLines, float width, float height)
+    {
+        var yaml = "name: Frame\nsize: [300, 400]\nchildren:\n  - name: Fill\n    " + anchorLines + "\n";
+        var frame = Open(("Frame.yaml", yaml)).LoadAsset<SceneObject>("Frame")!;
+        Assert.Equal(new Vector2(width, height), frame.Transform.Find("Fill")!.Size);
+    }
 }
