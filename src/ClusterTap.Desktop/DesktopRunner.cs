@@ -41,6 +41,8 @@ public sealed class DesktopRunner
         var clock = new FrameClock(() => DateTime.Now);
         var audio = OpenAudio(clock, log, out bool audioDevice);
         var dataFolder = options.ResolveDataFolder();
+        Directory.CreateDirectory(dataFolder);
+        using var logFile = OpenLogFile(Path.Combine(dataFolder, LogFileName), log);
         var files = new LocalFileSystem(AppContext.BaseDirectory, dataFolder);
         var preferences = new FilePreferenceStore(Path.Combine(dataFolder, HeadlessPlatform.PreferenceFileName), log);
         var screen = new RaylibScreen();
@@ -99,6 +101,29 @@ public sealed class DesktopRunner
     }
 
     /// <summary>The sound card, or silence that still keeps time by clip length when there is none.</summary>
+    /// <summary>The log of the last run, every level, beside the saves.</summary>
+    public const string LogFileName = "clustertap.log";
+
+    private static StreamWriter? OpenLogFile(string path, LogStream log)
+    {
+        StreamWriter writer;
+        try
+        {
+            writer = new StreamWriter(path, append: false) { AutoFlush = true };
+        }
+        catch (IOException ex)
+        {
+            log.Warning($"cannot write the log file {path}: {ex.Message}");
+            return null;
+        }
+        log.AddListener((level, message, stack) =>
+        {
+            writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{level.ToString().ToLowerInvariant()}] {message}");
+            if (level == LogLevel.Exception && stack.Length > 0) writer.WriteLine(stack);
+        });
+        return writer;
+    }
+
     private static IAudio OpenAudio(IClock clock, LogStream log, out bool device)
     {
         // Our own warning below is the one line a missing sound card gives.
