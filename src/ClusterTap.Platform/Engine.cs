@@ -128,7 +128,8 @@ public sealed class Engine
 
     private void DeliverMessages()
     {
-        while (messages.TryDequeue(out var m))
+        // Messages posted while these are delivered wait for the next frame.
+        for (int n = messages.Count; n > 0 && messages.TryDequeue(out var m); n--)
         {
             var target = World.Find(m.Target);
             if (target is null)

@@ -6,7 +6,15 @@ public static class Easing
     public const float BackOvershoot = 1.70158f;
 
     public static Ease Parse(string name) =>
-        Enum.TryParse<Ease>(name, ignoreCase: true, out var e) ? e : throw new ArgumentException($"unknown easing \"{name}\"");
+        TryParse(name, out var e) ? e : throw new ArgumentException($"unknown easing \"{name}\"");
+
+    /// <summary>An easing by its name, ignoring case ("outBack"); numbers are not names.</summary>
+    public static bool TryParse(string? name, out Ease ease)
+    {
+        ease = Ease.OutQuad;
+        if (string.IsNullOrEmpty(name) || !char.IsLetter(name[0])) return false;
+        return Enum.TryParse(name, ignoreCase: true, out ease) && Enum.IsDefined(ease);
+    }
 
     public static float Evaluate(Ease ease, float t)
     {

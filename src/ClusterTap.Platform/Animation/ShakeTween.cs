@@ -53,13 +53,12 @@ public sealed class ShakeTween : Tween
     protected override void Apply(float eased, float raw)
     {
         if (points.Length == 0) return;
-        float pos = Math.Clamp(eased, 0, 1) * steps;
-        int i = Math.Min((int)pos, steps - 1);
+        // steps + 1 straight segments: out from the origin, through every point, back to the origin.
+        float pos = Math.Clamp(eased, 0, 1) * (steps + 1);
+        int i = Math.Min((int)pos, steps);
         float f = pos - i;
         var from = i == 0 ? Vector3.Zero : points[i - 1];
-        var offset = Vector3.Lerp(from, points[i], f);
-        if (eased >= 1) offset = Vector3.Zero;
-        var v = origin + offset;
+        var v = origin + Vector3.Lerp(from, points[i], f);
         if (snapping) v = new Vector3(MathF.Round(v.X), MathF.Round(v.Y), MathF.Round(v.Z));
         set(v);
     }

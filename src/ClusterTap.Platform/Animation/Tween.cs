@@ -34,7 +34,13 @@ public abstract class Tween
     public float TotalDuration => Loops < 0 ? float.PositiveInfinity : Delay + Duration * Loops;
 
     public Tween SetEase(Ease ease) { EaseKind = ease; return this; }
-    public Tween SetEase(string ease) { EaseKind = Easing.Parse(ease); return this; }
+    /// <summary>Sets the easing by its name ("OutBack"); an unknown name is logged and the easing stays.</summary>
+    public Tween SetEase(string ease)
+    {
+        if (Easing.TryParse(ease, out var e)) EaseKind = e;
+        else Log.Error($"unknown easing \"{ease}\"");
+        return this;
+    }
     public Tween SetDelay(float seconds) { Delay = Math.Max(0, seconds); return this; }
 
     /// <summary>Plays <paramref name="loops"/> times in all; -1 loops forever.</summary>
@@ -98,6 +104,7 @@ public abstract class Tween
         if (!IsPlaying) return true;
         elapsed += dt;
         GotoTime(elapsed);
+        if (!IsActive) return false;
         if (elapsed >= TotalDuration)
         {
             Finish();
@@ -114,7 +121,7 @@ public abstract class Tween
 
     private void Finish()
     {
-        if (IsComplete) return;
+        if (IsComplete || !IsActive) return;
         IsComplete = true;
         IsActive = false;
         onComplete?.Invoke();
@@ -155,6 +162,12 @@ public abstract class Tween
         }
         if (loop != completedLoops)
         {
+            if (loop > completedLoops && Duration > 0)
+            {
+                // Finish the loop being left, so a timeline's late callbacks and tweens are not skipped.
+                float end = LoopKind == LoopType.Yoyo && (completedLoops & 1) == 1 ? 0 : 1;
+                Apply(Easing.Evaluate(EaseKind, end), end);
+            }
             completedLoops = loop;
             OnLoopStart(loop);
         }

@@ -15,6 +15,7 @@ public sealed class AssetBundle
     private readonly Dictionary<string, byte[]> files;
     private readonly Dictionary<(string Kind, string Name), string> index = new();
     private readonly Dictionary<string, object?> loaded = new();
+    private readonly HashSet<string> loading = new();
     private readonly ContentSystem content;
     private Dictionary<string, Vector4>? slices;
 
@@ -39,6 +40,7 @@ public sealed class AssetBundle
     private static string? KindOf(string path)
     {
         var p = path.ToLowerInvariant();
+        if (System.IO.Path.GetFileName(p) == "slices.yaml") return null;
         if (p.EndsWith(".yaml") || p.EndsWith(".yml")) return p.Contains("scenes/") || p.StartsWith("scene") ? "scene" : "template";
         if (p.EndsWith(".png")) return "sprite";
         if (p.EndsWith(".wav") || p.EndsWith(".ogg")) return "audio";
@@ -75,6 +77,10 @@ public sealed class AssetBundle
         return (T?)TryLoad(path, kind);
     }
 
+    /// <summary>True while the named template is being built (a template reached again from inside itself).</summary>
+    internal bool IsBuildingTemplate(string name) =>
+        index.TryGetValue(("template", name.ToLowerInvariant()), out var path) && loading.Contains(path);
+
     /// <summary>Finds an asset without logging when it is absent (used to search several bundles).</summary>
     internal T? Find<T>(string name) where T : class
     {
@@ -86,7 +92,20 @@ public sealed class AssetBundle
     private object? TryLoad(string path, string kind)
     {
         if (loaded.TryGetValue(path, out var cached)) return cached;
-        object? asset = kind switch
+        // A template that nests itself, directly or through others, finds nothing the second time round.
+        if (!loading.Add(path)) return null;
+        try
+        {
+            return loaded[path] = Build(path, kind);
+        }
+        finally
+        {
+            loading.Remove(path);
+        }
+    }
+
+    private object? Build(string path, string kind) =>
+        kind switch
         {
             "sprite" => MakeSprite(path),
             "audio" => MakeClip(path),
@@ -95,9 +114,6 @@ public sealed class AssetBundle
             "scene" => new TemplateLoader(content, this, Name + "/" + path).LoadScene(Encoding.UTF8.GetString(files[path]), System.IO.Path.GetFileNameWithoutExtension(path)),
             _ => null,
         };
-        loaded[path] = asset;
-        return asset;
-    }
 
     private Sprite? MakeSprite(string path)
     {

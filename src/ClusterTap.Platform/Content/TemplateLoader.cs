@@ -90,12 +90,13 @@ internal sealed class TemplateLoader
 
     private SceneObject Build(YamlMappingNode map, Transform? parent, string defaultName, string parentPath)
     {
-        var name = Scalar(Child(map, "name")) ?? defaultName;
+        var templateName = Scalar(Child(map, "template"));
+        var name = Scalar(Child(map, "name")) ?? templateName ?? defaultName;
         var path = parentPath.Length == 0 ? name : parentPath + "/" + name;
         SceneObject obj;
-        var templateName = Scalar(Child(map, "template"));
         SceneObject? baseTemplate = templateName is null ? null : content.FindTemplate(templateName, bundle);
-        if (templateName is not null && baseTemplate is null) Error(path, $"no template \"{templateName}\"");
+        if (templateName is not null && baseTemplate is null)
+            Error(path, content.IsBuildingTemplate(templateName) ? $"template \"{templateName}\" nests itself" : $"no template \"{templateName}\"");
         if (baseTemplate is not null)
         {
             obj = SceneCloner.Clone(baseTemplate);
@@ -114,10 +115,17 @@ internal sealed class TemplateLoader
             {
                 ApplyKey(obj, key, value, path);
             }
-            catch (FormatException ex)
+            catch (Exception ex) when (ex is FormatException or OverflowException)
             {
                 Error(path, $"{key}: {ex.Message}");
             }
+        }
+        // A stretched axis with no size given fills its parent exactly (no extra size).
+        if (baseTemplate is null && Child(map, "size") is null && Child(map, "anchor") is not null)
+        {
+            var t = obj.Transform;
+            var stretched = t.AnchorMax - t.AnchorMin;
+            t.SizeDelta = new Vector2(stretched.X != 0 ? 0 : t.SizeDelta.X, stretched.Y != 0 ? 0 : t.SizeDelta.Y);
         }
         return obj;
     }
@@ -146,13 +154,13 @@ internal sealed class TemplateLoader
                 return;
             }
             case "anchor": ApplyAnchor(t, value); return;
-            case "image": Configure(obj.GetComponent<Image>() ?? obj.AddComponent<Image>(), value, path, ImageKeys); return;
-            case "text": Configure(obj.GetComponent<Text>() ?? obj.AddComponent<Text>(), value, path, TextKeys); return;
-            case "button": Configure(obj.GetComponent<Button>() ?? obj.AddComponent<Button>(), value, path, ButtonKeys); return;
-            case "input": Configure(obj.GetComponent<InputField>() ?? obj.AddComponent<InputField>(), value, path, InputKeys); return;
-            case "anim": Configure(obj.GetComponent<FrameAnimation>() ?? obj.AddComponent<FrameAnimation>(), value, path, AnimKeys); return;
-            case "audio": Configure(obj.GetComponent<AudioSource>() ?? obj.AddComponent<AudioSource>(), value, path, new()); return;
-            case "mask": if (Bool(value)) obj.AddComponent<RectMask>(); return;
+            case "image": Part<Image>(obj, value, path, ImageKeys); return;
+            case "text": Part<Text>(obj, value, path, TextKeys); return;
+            case "button": Part<Button>(obj, value, path, ButtonKeys); return;
+            case "input": Part<InputField>(obj, value, path, InputKeys); return;
+            case "anim": Part<FrameAnimation>(obj, value, path, AnimKeys); return;
+            case "audio": Part<AudioSource>(obj, value, path, NoKeys); return;
+            case "mask": Part<RectMask>(obj, value, path, NoKeys); return;
             case "components":
                 if (value is not YamlSequenceNode list) { Error(path, "components must be a list"); return; }
                 foreach (var item in list) AddComponent(obj, item, path);
@@ -226,9 +234,21 @@ internal sealed class TemplateLoader
         ["playOnShow"] = "PlayOnShow", ["hideWhenDone"] = "HideWhenDone",
     };
 
+    private static readonly Dictionary<string, string> NoKeys = new();
+
+    /// <summary>
+    /// A built-in part: <c>key: {settings}</c> adds (or, on a nested template's copy, changes) it;
+    /// <c>key: true</c> adds it with its defaults and <c>key: false</c> adds nothing.
+    /// </summary>
+    private void Part<T>(SceneObject obj, YamlNode value, string path, Dictionary<string, string> aliases) where T : Component, new()
+    {
+        if (value is YamlScalarNode && !Bool(value)) return;
+        var part = obj.GetComponent<T>() ?? obj.AddComponent<T>();
+        if (value is not YamlScalarNode) Configure(part, value, path, aliases);
+    }
+
     private void Configure(Component c, YamlNode value, string path, Dictionary<string, string> aliases)
     {
-        if (value is YamlScalarNode) return;
         if (value is not YamlMappingNode map)
         {
             Error(path, $"{c.GetType().Name} settings must be a mapping");
@@ -260,7 +280,16 @@ internal sealed class TemplateLoader
             Error(path, $"unknown component \"{typeName}\"");
             return;
         }
-        var c = obj.GetComponent(type) is { } existing && existing.GetType() == type ? existing : obj.AddComponent(type);
+        Component c;
+        try
+        {
+            c = obj.GetComponent(type) is { } existing && existing.GetType() == type ? existing : obj.AddComponent(type);
+        }
+        catch (Exception ex) when (ex is MissingMethodException or System.Reflection.TargetInvocationException)
+        {
+            Error(path, $"cannot create component \"{typeName}\": {ex.InnerException?.Message ?? ex.Message}");
+            return;
+        }
         foreach (var (k, v) in map.Children)
         {
             var key = Scalar(k) ?? "";
@@ -281,6 +310,12 @@ internal sealed class TemplateLoader
             Error(path, $"{c.GetType().Name} has no field \"{name}\"");
             return;
         }
+        if (field.IsInitOnly)
+        {
+            // Instances copy only writable fields, so a read-only one set here would be lost on instantiation.
+            Error(path, $"{c.GetType().Name}.{field.Name} is read-only");
+            return;
+        }
         if (IsReference(field.FieldType))
         {
             references.Add((c, field, value, path));
@@ -290,7 +325,7 @@ internal sealed class TemplateLoader
         {
             field.SetValue(c, Convert(value, field.FieldType, path));
         }
-        catch (FormatException ex)
+        catch (Exception ex) when (ex is FormatException or OverflowException)
         {
             Error(path, $"{c.GetType().Name}.{name}: {ex.Message}");
         }
@@ -372,12 +407,17 @@ internal sealed class TemplateLoader
         if (type == typeof(Vector3)) { var v = Vec(value, 3); return new Vector3(v[0], v[1], v[2]); }
         var s = Scalar(value) ?? throw new FormatException("expected a single value");
         if (type == typeof(string)) return s;
-        if (type == typeof(int)) return int.Parse(s, Inv);
-        if (type == typeof(long)) return long.Parse(s, Inv);
-        if (type == typeof(float)) return float.Parse(s, Inv);
-        if (type == typeof(double)) return double.Parse(s, Inv);
+        if (type == typeof(int)) return int.TryParse(s, NumberStyles.Integer, Inv, out var i) ? i : throw NotA("a whole number", s);
+        if (type == typeof(long)) return long.TryParse(s, NumberStyles.Integer, Inv, out var l) ? l : throw NotA("a whole number", s);
+        if (type == typeof(float)) return float.TryParse(s, NumberStyles.Float, Inv, out var f) ? f : throw NotA("a number", s);
+        if (type == typeof(double)) return double.TryParse(s, NumberStyles.Float, Inv, out var d) ? d : throw NotA("a number", s);
         if (type == typeof(bool)) return Bool(value);
-        if (type.IsEnum) return Enum.Parse(type, s, ignoreCase: true);
+        if (type.IsEnum)
+        {
+            return char.IsLetter(s.FirstOrDefault()) && Enum.TryParse(type, s, ignoreCase: true, out var e)
+                ? e
+                : throw new FormatException($"\"{s}\" is not one of {string.Join(", ", Enum.GetNames(type))}");
+        }
         if (type == typeof(Color)) return Color.TryParse(s, out var c) ? c : throw new FormatException($"not a colour: \"{s}\"");
         if (type == typeof(Sprite))
         {
@@ -400,6 +440,8 @@ internal sealed class TemplateLoader
         throw new FormatException($"fields of kind {type.Name} cannot be set from a template");
     }
 
+    private static FormatException NotA(string what, string s) => new($"expected {what}, not \"{s}\"");
+
     private static bool Bool(YamlNode node)
     {
         var s = Scalar(node) ?? throw new FormatException("expected true or false");
@@ -412,7 +454,7 @@ internal sealed class TemplateLoader
     }
 
     private static float Float(YamlNode node) =>
-        float.TryParse(Scalar(node), NumberStyles.Float, Inv, out var f) ? f : throw new FormatException("expected a number");
+        float.TryParse(Scalar(node), NumberStyles.Float, Inv, out var f) ? f : throw NotA("a number", Scalar(node) ?? "a list");
 
     /// <summary>A list of up to n numbers; missing trailing ones take <paramref name="fill"/>.</summary>
     private static float[] Vec(YamlNode node, int n, float fill = 0)

@@ -30,7 +30,7 @@ public sealed class Lifecycle
         else DeactivateTree(obj);
     }
 
-    internal void MoveToWorld(SceneObject obj, World? target)
+    internal static void MoveToWorld(SceneObject obj, World? target)
     {
         obj.World = target;
         foreach (var c in obj.Transform.Children) MoveToWorld(c.Object, target);
@@ -55,14 +55,14 @@ public sealed class Lifecycle
         if (!c.Created)
         {
             c.Created = true;
-            c.RunCreate();
+            Hook(c.RunCreate);
             if (c.DestroyedFlag || !c.Object.ActiveInHierarchy) return;
         }
         if (!c.Enabled || c.Shown) return;
         c.Shown = true;
         if (c is IFrameUpdate u) Updates.Add(u);
         if (c is ILateFrameUpdate l) LateUpdates.Add(l);
-        c.RunShow();
+        Hook(c.RunShow);
         if (!c.Started && !c.StartQueued)
         {
             c.StartQueued = true;
@@ -77,7 +77,7 @@ public sealed class Lifecycle
         if (c is IFrameUpdate u) Updates.Remove(u);
         if (c is ILateFrameUpdate l) LateUpdates.Remove(l);
         world.Routines.StopAll(c);
-        c.RunHide();
+        Hook(c.RunHide);
     }
 
     /// <summary>The first-frame step: components queued before this step began get their OnFirstFrame.</summary>
@@ -91,7 +91,7 @@ public sealed class Lifecycle
             c.StartQueued = false;
             if (c.Started || !c.IsActiveAndEnabled) continue;
             c.Started = true;
-            c.RunFirstFrame();
+            Hook(c.RunFirstFrame);
         }
     }
 
@@ -121,6 +121,20 @@ public sealed class Lifecycle
         world.DelayedCalls.Cancel(c, null);
         world.Routines.StopAll(c);
         c.DestroyedFlag = true;
-        if (c.Created) c.RunDestroyed();
+        if (c.Created) Hook(c.RunDestroyed);
+    }
+
+    /// <summary>Runs one component hook; a throwing hook is logged so the rest of the tree still changes state.</summary>
+    private void Hook(Action hook)
+    {
+        try
+        {
+            hook();
+        }
+        catch (Exception ex)
+        {
+            if (world.Log is null) throw;
+            world.Log.Exception(ex);
+        }
     }
 }

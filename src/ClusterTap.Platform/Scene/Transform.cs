@@ -137,7 +137,14 @@ public sealed class Transform
         if (parent is not null)
         {
             parent.children.Add(this);
-            if (parent.Object.World != oldWorld) Object.World?.Lifecycle.MoveToWorld(Object, parent.Object.World);
+            var newWorld = parent.Object.World;
+            if (newWorld != oldWorld)
+            {
+                // Leaving a world hides the subtree there; the new world shows it below.
+                if (wasActive) oldWorld?.Lifecycle.DeactivateTree(Object);
+                wasActive = false;
+                Lifecycle.MoveToWorld(Object, newWorld);
+            }
         }
         else
         {

@@ -31,8 +31,20 @@ public sealed class World
     public DelayedCallRunner DelayedCalls { get; }
     public TweenRunner Tweens { get; }
 
+    private Vector2 canvasSize = new(1080, 1920);
+
     /// <summary>The canvas: 1920 design units high and as wide as the screen's aspect makes it.</summary>
-    public Vector2 CanvasSize { get; set; } = new(1080, 1920);
+    public Vector2 CanvasSize
+    {
+        get => canvasSize;
+        set
+        {
+            if (canvasSize == value) return;
+            canvasSize = value;
+            // Anchored roots are placed in the canvas, so their cached matrices go stale.
+            foreach (var r in roots) r.Transform.MarkDirty();
+        }
+    }
 
     public IReadOnlyList<SceneObject> Roots => roots;
 

@@ -14,13 +14,16 @@ public sealed class FilePreferenceStore : IPreferenceStore
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     private readonly string? path;
     private readonly LogStream log;
+    private bool writeFailing;
 
     /// <summary>A store backed by <paramref name="path"/>; with no path it lives in memory only.</summary>
     public FilePreferenceStore(string? path, LogStream log)
     {
         this.path = path;
         this.log = log;
-        if (path is not null && File.Exists(path)) Load(path);
+        if (path is null) return;
+        AtomicFile.RemoveLeftovers(path);
+        if (File.Exists(path)) Load(path);
     }
 
     public bool IsDirty { get; private set; }
@@ -44,12 +47,13 @@ public sealed class FilePreferenceStore : IPreferenceStore
                 };
             }
         }
-        catch (Exception ex) when (ex is JsonException or InvalidOperationException or FormatException or IOException)
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException or FormatException or ArgumentException
+                                       or IOException or UnauthorizedAccessException)
         {
             values.Clear();
             var aside = file + ".bad";
             try { File.Move(file, aside, overwrite: true); }
-            catch (IOException) { aside = "(could not move it)"; }
+            catch (Exception moveFailed) when (moveFailed is IOException or UnauthorizedAccessException) { aside = "(could not move it)"; }
             log.Error($"preference file {file} is unreadable ({ex.Message}); kept as {aside}, starting from defaults");
         }
     }
@@ -81,11 +85,18 @@ public sealed class FilePreferenceStore : IPreferenceStore
         IsDirty = true;
     }
 
+    /// <summary>
+    /// Writes the store when it changed. A failed write is logged (once until a write succeeds
+    /// again) and the store stays dirty, so the next flush tries again.
+    /// </summary>
     public void Flush()
     {
         if (!IsDirty) return;
-        IsDirty = false;
-        if (path is null) return;
+        if (path is null)
+        {
+            IsDirty = false;
+            return;
+        }
         var root = new JsonObject();
         foreach (var (key, v) in values)
         {
@@ -97,6 +108,16 @@ public sealed class FilePreferenceStore : IPreferenceStore
                 _ => new JsonObject { ["t"] = "s", ["v"] = (string)v },
             };
         }
-        AtomicFile.WriteAllText(path, root.ToJsonString());
+        try
+        {
+            AtomicFile.WriteAllText(path, root.ToJsonString());
+            IsDirty = false;
+            writeFailing = false;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            if (!writeFailing) log.Error($"cannot write preference file {path}: {ex.Message}");
+            writeFailing = true;
+        }
     }
 }

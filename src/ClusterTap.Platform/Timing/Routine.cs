@@ -3,8 +3,11 @@ using ClusterTap.Platform.Scene;
 
 namespace ClusterTap.Platform.Timing;
 
-/// <summary>A running resumable routine and its place in the wait it yielded.</summary>
-public sealed class Routine
+/// <summary>
+/// A running resumable routine and its place in the wait it yielded. Another routine that yields
+/// it waits until it has finished or been stopped.
+/// </summary>
+public sealed class Routine : IAsyncOperation
 {
     internal readonly Stack<IEnumerator> Stack = new();
     internal float WakeAt;
@@ -19,4 +22,7 @@ public sealed class Routine
 
     public Component Host { get; }
     public bool IsRunning { get; internal set; } = true;
+
+    bool IAsyncOperation.IsDone => !IsRunning;
+    float IAsyncOperation.Progress => IsRunning ? 0f : 1f;
 }

@@ -19,6 +19,7 @@ public sealed class PointerDispatcher
     private Vector2 pressAt;
     private bool dragging;
     private InputField? focused;
+    private World? world;
 
     public InputField? Focused => focused;
 
@@ -27,6 +28,7 @@ public sealed class PointerDispatcher
 
     public void Process(World world, IInput input, Func<Vector2, Vector2> screenToCanvas)
     {
+        this.world = world;
         foreach (var e in input.PointerEvents)
         {
             if (Blocked) { Cancel(); break; }
@@ -51,35 +53,38 @@ public sealed class PointerDispatcher
         dragging = false;
         var field = FindUp<InputField>(hit);
         if (field is not null && !field.Interactable) field = null;
-        if (focused is not null && focused != field) focused.EndEdit();
+        if (focused is not null && focused != field && !focused.IsDestroyed) EndEdit(focused);
         focused = field;
         if (field is not null) field.IsFocused = true;
     }
 
     private void Move(Vector2 screen)
     {
-        if (dragCandidate is null) return;
+        var handler = dragCandidate;
+        if (handler is null) return;
         if (!dragging && Vector2.Distance(screen, pressAt) >= DragThreshold)
         {
             dragging = true;
             if (pressed is not null) pressed.IsPressed = false;
             pressed = null;
-            dragCandidate.OnBeginDrag(screen);
+            Safe(() => handler.OnBeginDrag(screen));
         }
-        if (dragging) dragCandidate.OnDrag(screen);
+        if (dragging && IsAlive(handler)) Safe(() => handler.OnDrag(screen));
     }
 
     private void Up(World world, Vector2 canvas, Vector2 screen)
     {
-        if (dragging && dragCandidate is not null)
+        var handler = dragCandidate;
+        if (dragging && handler is not null)
         {
-            dragCandidate.OnEndDrag(screen);
+            if (IsAlive(handler)) Safe(() => handler.OnEndDrag(screen));
         }
         else if (pressed is not null)
         {
             pressed.IsPressed = false;
             var over = FindUp<Button>(Raycast(world, canvas));
-            if (over == pressed) pressed.Click();
+            var clicked = pressed;
+            if (over == clicked) Safe(() => clicked.Click());
         }
         pressed = null;
         dragCandidate = null;
@@ -108,7 +113,25 @@ public sealed class PointerDispatcher
         if (input.KeyPressed(Key.Enter))
         {
             focused = null;
-            f.EndEdit();
+            EndEdit(f);
+        }
+    }
+
+    private void EndEdit(InputField field) => Safe(field.EndEdit);
+
+    private static bool IsAlive(IDragHandler handler) => handler is not Component c || !c.IsDestroyed;
+
+    /// <summary>Runs a listener; a throwing one is logged and the frame goes on.</summary>
+    private void Safe(Action listener)
+    {
+        try
+        {
+            listener();
+        }
+        catch (Exception ex)
+        {
+            if (world?.Log is null) throw;
+            world.Log.Exception(ex);
         }
     }
 

@@ -67,7 +67,8 @@ public sealed class PoolManager : BaseManager<PoolManager>
         obj.SetActive(false);
         obj.Transform.SetParent(parent ?? GameManager.GetInstance().poolObj?.Transform);
         if (!poolDic.TryGetValue(name, out var pool)) poolDic[name] = pool = new List<SceneObject>();
-        pool.Add(obj);
+        // Pushed twice, an object would otherwise be handed out twice.
+        if (!pool.Contains(obj)) pool.Add(obj);
     }
 
     private static SceneObject PrefabTemplate(string name) =>
