@@ -2,15 +2,21 @@ using ClusterTap.Platform.Scene;
 
 namespace ClusterTap.Platform.Animation;
 
-/// <summary>Advances every playing tween once per frame, in creation order.</summary>
+/// <summary>
+/// Advances every playing tween once per frame, in creation order. A tween that ends or is
+/// killed is only marked; the list is compacted once per frame, so killing many tweens (a board
+/// scan restarting its hint pulses) costs no list searches.
+/// </summary>
 public sealed class TweenRunner
 {
     private readonly World world;
     private readonly List<Tween> active = new();
+    private int removed;
 
     internal TweenRunner(World world) => this.world = world;
 
-    public int Count => active.Count;
+    /// <summary>Tweens still playing.</summary>
+    public int Count => active.Count - removed;
 
     internal T Add<T>(T tween) where T : Tween
     {
@@ -19,13 +25,20 @@ public sealed class TweenRunner
         return tween;
     }
 
-    internal void Remove(Tween tween) => active.Remove(tween);
+    internal void Remove(Tween tween)
+    {
+        if (tween.Runner != this) return;
+        tween.Runner = null;
+        removed++;
+    }
 
     public void Update(float dt)
     {
-        if (active.Count == 0) return;
-        foreach (var t in active.ToArray())
+        // Tweens created while this frame's tweens run start advancing on the next frame.
+        int count = active.Count;
+        for (int i = 0; i < count; i++)
         {
+            var t = active[i];
             if (t.Runner != this) continue;
             bool alive;
             try
@@ -37,12 +50,16 @@ public sealed class TweenRunner
                 alive = false;
                 world.Log?.Exception(ex);
             }
-            if (!alive)
-            {
-                active.Remove(t);
-                t.Runner = null;
-            }
+            if (!alive) Remove(t);
         }
+        Compact();
+    }
+
+    private void Compact()
+    {
+        if (removed == 0) return;
+        active.RemoveAll(t => t.Runner != this);
+        removed = 0;
     }
 
     /// <summary>Kills every tween bound to <paramref name="target"/>; returns how many.</summary>
@@ -51,7 +68,7 @@ public sealed class TweenRunner
         int n = 0;
         foreach (var t in active.ToArray())
         {
-            if (t.Target != target) continue;
+            if (t.Runner != this || t.Target != target) continue;
             t.Kill(complete);
             n++;
         }
@@ -60,17 +77,17 @@ public sealed class TweenRunner
 
     internal void KillTarget(SceneObject target)
     {
-        for (int i = active.Count - 1; i >= 0; i--)
+        foreach (var t in active)
         {
-            if (active[i].Target != target) continue;
-            active[i].Runner = null;
-            active[i].Abandon();
-            active.RemoveAt(i);
+            if (t.Runner != this || t.Target != target) continue;
+            Remove(t);
+            t.Abandon();
         }
     }
 
     public void KillAll(bool complete = false)
     {
-        foreach (var t in active.ToArray()) t.Kill(complete);
+        foreach (var t in active.ToArray())
+            if (t.Runner == this) t.Kill(complete);
     }
 }
