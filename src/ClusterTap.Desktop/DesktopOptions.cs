@@ -18,6 +18,8 @@ public sealed class DesktopOptions
           --target KIND       draw through a render "texture" or straight to the "window" (default)
           --probe             measure frame times of a scene of 300 images, 100 texts and 200 tweens, then quit
           --baseline          draw the same scene with plain Raylib calls and measure it the same way
+          --developer         let five taps on the target score open the developer tool panel
+          --request-video E   after start-up, request a rewarded video for the entry E (checks the advert path)
           --verbose           write debug log lines too
           --help              show this text
         """;
@@ -33,6 +35,8 @@ public sealed class DesktopOptions
     public bool Probe { get; private set; }
     public bool Baseline { get; private set; }
     public bool Verbose { get; private set; }
+    public bool Developer { get; private set; }
+    public string? RequestVideo { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>Frames measured by the probe and the baseline, after a warm-up of <see cref="ProbeWarmup"/>.</summary>
@@ -51,7 +55,8 @@ public sealed class DesktopOptions
             if (a == "--probe") { o.Probe = true; continue; }
             if (a == "--baseline") { o.Baseline = true; continue; }
             if (a == "--verbose") { o.Verbose = true; continue; }
-            if (a is not ("--data" or "--lang" or "--scene" or "--screenshot" or "--size" or "--frames" or "--max-frames" or "--target"))
+            if (a == "--developer") { o.Developer = true; continue; }
+            if (a is not ("--data" or "--lang" or "--scene" or "--screenshot" or "--size" or "--frames" or "--max-frames" or "--target" or "--request-video"))
             {
                 error = $"unknown option \"{a}\"";
                 return o;
@@ -67,6 +72,7 @@ public sealed class DesktopOptions
                 case "--data": o.DataFolder = v; break;
                 case "--lang": o.Language = v; break;
                 case "--scene": o.Scene = v; break;
+                case "--request-video": o.RequestVideo = v; break;
                 case "--screenshot": o.Screenshot = v; break;
                 case "--size":
                     if (ParseSize(v) is { } size) o.WindowSize = size;

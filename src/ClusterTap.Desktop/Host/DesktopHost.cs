@@ -149,7 +149,7 @@ public sealed class DesktopHost : IJavaBridge
             Send("onRewardedVideoAdClosed", entry);
             return;
         }
-        Advert = SimulatedAdvert.Show(this, entry, Options.AdSeconds);
+        Advert = SimulatedAdvert.Show(this, entry, Options.AdSeconds, Options.AdAutoClose);
     }
 
     private HostRunner Runner()

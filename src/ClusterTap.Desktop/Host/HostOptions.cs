@@ -15,6 +15,8 @@ public sealed class HostOptions
     public string? Invite { get; init; }
     /// <summary>The host reports a failed start to every "init" and offers no adverts.</summary>
     public bool InitFail { get; init; }
+    /// <summary>Seconds after its end at which an advert closes by itself, as a player would close it; never when null.</summary>
+    public float? AdAutoClose { get; init; }
 
     public const string HelpText =
         """
@@ -25,6 +27,7 @@ public sealed class HostOptions
           --ad-seconds N          length of a simulated advert in seconds (default 5)
           --invite CODE           invite code the host sends after start (default none)
           --init-fail             the host reports a failed start and offers no adverts
+          --ad-autoclose SECONDS  close each advert by itself this long after its end (unattended runs)
         Analytics events, error reports and host messages are written to analytics.jsonl in the
         data folder. Every advert, balance and cash-out is simulated; nothing is ever paid.
         """;
@@ -41,6 +44,7 @@ public sealed class HostOptions
         float delay = 1f, seconds = 5f;
         string? invite = null;
         bool initFail = false;
+        float? autoClose = null;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -75,13 +79,16 @@ public sealed class HostOptions
                 case "--init-fail":
                     initFail = true;
                     break;
+                case "--ad-autoclose":
+                    autoClose = Seconds(args, ref i, "--ad-autoclose");
+                    break;
                 default:
                     others.Add(args[i]);
                     break;
             }
         }
         rest = others.ToArray();
-        return new HostOptions { Switch = sw, SwitchDelay = delay, Ads = ads, AdSeconds = seconds, Invite = invite, InitFail = initFail };
+        return new HostOptions { Switch = sw, SwitchDelay = delay, Ads = ads, AdSeconds = seconds, Invite = invite, InitFail = initFail, AdAutoClose = autoClose };
     }
 
     private static string Value(string[] args, ref int i)

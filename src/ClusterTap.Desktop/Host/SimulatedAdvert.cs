@@ -18,6 +18,7 @@ public sealed class SimulatedAdvert : Component, IFrameUpdate, ILateFrameUpdate
     private DesktopHost host = null!;
     private string entry = "";
     private float seconds;
+    private float? autoClose;
     private float startTime;
     private Image fill = null!;
     private Text status = null!;
@@ -26,7 +27,7 @@ public sealed class SimulatedAdvert : Component, IFrameUpdate, ILateFrameUpdate
     public bool Closed { get; private set; }
 
     /// <summary>Builds the advert as the last root of the running world and reports its play start.</summary>
-    public static SimulatedAdvert Show(DesktopHost host, string entry, float seconds)
+    public static SimulatedAdvert Show(DesktopHost host, string entry, float seconds, float? autoClose = null)
     {
         var root = new SceneObject(RootName);
         root.KeepAcrossScenes();
@@ -60,6 +61,7 @@ public sealed class SimulatedAdvert : Component, IFrameUpdate, ILateFrameUpdate
         advert.host = host;
         advert.entry = entry;
         advert.seconds = seconds;
+        advert.autoClose = autoClose;
         advert.startTime = Engine.Current!.Clock.UnscaledTime;
         advert.fill = fillImage;
         advert.status = statusText;
@@ -93,6 +95,11 @@ public sealed class SimulatedAdvert : Component, IFrameUpdate, ILateFrameUpdate
         {
             Rewarded = true;
             host.Send("onReward", entry);
+        }
+        if (autoClose is { } after && elapsed >= seconds + after)
+        {
+            Close();
+            return;
         }
         status.Value = Rewarded
             ? "Reward earned. Close the advert to collect it."

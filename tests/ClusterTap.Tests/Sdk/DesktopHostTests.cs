@@ -67,6 +67,22 @@ public class DesktopHostTests
     }
 
     [Fact]
+    public void AnAutoClosingAdvertClosesByItselfAfterItsRewardOnly()
+    {
+        using var w = new HostWorld(new HostOptions { AdSeconds = 2, AdAutoClose = 1, Switch = SwitchSetting.Never });
+        w.Start();
+        int paid = 0;
+        w.Tool.ShowVideo(() => paid++, "Win");
+        w.Game.Driver.Advance(2.5f);
+        Assert.NotNull(w.Game.Driver.TryFind("SimulatedAdvert"));
+        w.Game.Driver.Advance(1f);
+
+        Assert.Equal(1, paid);
+        Assert.Null(w.Game.Driver.TryFind("SimulatedAdvert"));
+        Assert.Equal(["onPluginInitSuccess", "onRewardedVideoAdPlayStart", "onReward", "onRewardedVideoAdClosed"], w.Messages());
+    }
+
+    [Fact]
     public void AnAdvertClosedEarlyEarnsNothing()
     {
         using var w = new HostWorld(new HostOptions { AdSeconds = 3, Switch = SwitchSetting.Never });
