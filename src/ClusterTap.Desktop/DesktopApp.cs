@@ -1,5 +1,8 @@
+using ClusterTap.Board;
 using ClusterTap.Platform;
+using ClusterTap.Platform.Animation;
 using ClusterTap.Platform.Content;
+using ClusterTap.Sdk;
 
 namespace ClusterTap.Desktop;
 
@@ -14,6 +17,8 @@ public static class DesktopApp
     /// <summary>False when the scene asked for does not exist.</summary>
     public static bool Boot(Engine engine, DesktopOptions options)
     {
+        GameSettings.developerMode = options.Developer;
+        if (options.RequestVideo is { } entry) RequestVideo(engine, entry);
         OpenBundles(engine);
         var scene = options.Scene ?? "Main";
         if (engine.Content.Find<SceneAsset>(scene) is null)
@@ -41,4 +46,21 @@ public static class DesktopApp
             if (!engine.Content.OpenBundles.Any(b => b.Name == name))
                 engine.Content.OpenBundle(files.DataPath + "!assets/Android/" + name);
     }
+
+    /// <summary>Game seconds after start-up at which <c>--request-video</c> asks for its video (the host has answered by then).</summary>
+    public const float VideoRequestDelay = 3f;
+
+    /// <summary>Asks for a rewarded video as a reward panel would, and logs when the game's callback runs.</summary>
+    private static void RequestVideo(Engine engine, string entry) =>
+        Tweens.DelayedCall(VideoRequestDelay, () =>
+        {
+            var sdk = SDKTool.GetInstance();
+            if (!sdk.HasVideo(entry))
+            {
+                engine.Log.Warning($"requested video for \"{entry}\": none available");
+                return;
+            }
+            engine.Log.Debug($"requesting a video for \"{entry}\"");
+            sdk.ShowVideo(() => engine.Log.Debug($"video callback ran for \"{entry}\""), entry);
+        });
 }
