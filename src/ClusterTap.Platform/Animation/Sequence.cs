@@ -69,7 +69,8 @@ public sealed class Sequence : Tween
         {
             if (callback is not null)
             {
-                if (forward && at > from && at <= time + 1e-6f) callback();
+                if (forward && at > from + 1e-6f && at <= time + 1e-6f) callback();
+                else if (forward && from < 0 && at <= 0) callback();
                 continue;
             }
             if (tween is null) continue;

@@ -1,0 +1,110 @@
+using System.Collections;
+using System.Reflection;
+using ClusterTap.Platform;
+using ClusterTap.Platform.Scene;
+using ClusterTap.Platform.Timing;
+using ClusterTap.State;
+
+namespace ClusterTap.Core;
+
+/// <summary>
+/// Frame listeners and long-lived routines, both served by the one <see cref="MonoController"/>
+/// object, and the screen fit of layers to the display's aspect.
+/// </summary>
+public sealed class MonoManager : BaseManager<MonoManager>
+{
+    public MonoController controller;
+    public float realHeight;
+    public float realWidth;
+
+    public MonoManager()
+    {
+        var obj = new SceneObject("MonoController");
+        controller = obj.AddComponent<MonoController>();
+        realHeight = 1920;
+    }
+
+    public void AddUpdateListener(Action fun) => controller.AddUpdateListener(fun);
+    public void RemoveUpdateListener(Action fun) => controller.RemoveUpdateListener(fun);
+    public void AddLateUpdateListener(Action fun) => controller.AddLateUpdateListener(fun);
+    public void RemoveLateUpdateListener(Action fun) => controller.RemoveLateUpdateListener(fun);
+
+    /// <summary>Runs a routine hosted by the controller, so it survives the panel or scene that started it.</summary>
+    public Routine StartRoutine(IEnumerator routine) => controller.StartRoutine(routine);
+
+    /// <summary>Starts the controller's routine method of that name; null (with an error line) when there is none.</summary>
+    public Routine? StartRoutine(string methodName) => StartNamed(methodName, null);
+
+    public Routine? StartRoutine(string methodName, object? value) => StartNamed(methodName, [value]);
+
+    /// <summary>Stops the routines started by name with <paramref name="methodName"/>.</summary>
+    public void StopRoutine(string methodName)
+    {
+        if (!named.TryGetValue(methodName, out var list)) return;
+        foreach (var r in list) controller.StopRoutine(r);
+        named.Remove(methodName);
+    }
+
+    public void StopRoutine(Routine? routine) => controller.StopRoutine(routine);
+
+    /// <summary>Stops a running routine given by the enumerator it was started with.</summary>
+    public void StopRoutine(IEnumerator routine)
+    {
+        if (started.Remove(routine, out var handle)) controller.StopRoutine(handle);
+    }
+
+    public void StopAllRoutines()
+    {
+        controller.StopAllRoutines();
+        named.Clear();
+        started.Clear();
+    }
+
+    private readonly Dictionary<string, List<Routine>> named = new();
+    private readonly Dictionary<IEnumerator, Routine> started = new(ReferenceEqualityComparer.Instance);
+
+    private Routine? StartNamed(string methodName, object?[]? args)
+    {
+        var method = controller.GetType().GetMethod(methodName,
+            BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+        if (method is null || !typeof(IEnumerator).IsAssignableFrom(method.ReturnType)
+            || method.GetParameters().Length != (args?.Length ?? 0))
+        {
+            Log.Error($"MonoController has no routine {methodName}");
+            return null;
+        }
+        var body = (IEnumerator)method.Invoke(controller, args)!;
+        var handle = controller.StartRoutine(body);
+        started[body] = handle;
+        if (!named.TryGetValue(methodName, out var list)) named[methodName] = list = new List<Routine>();
+        list.Add(handle);
+        return handle;
+    }
+
+    /// <summary>
+    /// Fits a layer to the screen: on screens narrower than the design aspect a background grows
+    /// to cover (1/s) and content shrinks to fit (s); on wider screens only a background grows.
+    /// </summary>
+    public void ScreenAdaptation(Transform transform, bool isBG)
+    {
+        float s = GameManager.GetInstance().curScale;
+        if (s <= 1)
+        {
+            transform.LocalScale = isBG ? new System.Numerics.Vector3(1 / s, 1 / s, 1) : new System.Numerics.Vector3(s, s, 1);
+            return;
+        }
+        if (!isBG) return;
+        Log.Debug(transform.Object.Name);
+        transform.LocalScale = new System.Numerics.Vector3(s, s, 1);
+    }
+
+    /// <summary>On screens narrower than the design aspect, gives the rectangle the design height scaled to the screen.</summary>
+    public void SizeChange(Transform transform)
+    {
+        float s = GameManager.GetInstance().curScale;
+        if (s > 1) return;
+        var screen = Engine.Current!.Screen;
+        realWidth = realHeight / screen.Height * screen.Width;
+        transform.Size = new System.Numerics.Vector2(realWidth, realHeight / s);
+    }
+}

@@ -1,0 +1,31 @@
+using ClusterTap.Core;
+
+namespace ClusterTap.State;
+
+/// <summary>Owner of the three records kept in JSON files: the analytics flags, the board checkpoint and the video-bar redeem.</summary>
+public sealed class GameModel : BaseManager<GameModel>
+{
+    private bool initSucceed;
+    public UMEvent umEvent = new();
+    public List<ElementData> element_List = new();
+    public VideoBarData videoBarData = new();
+    public int winOpenNum;
+
+    /// <summary>Loads the three records, once per run.</summary>
+    public void Init()
+    {
+        if (initSucceed) return;
+        winOpenNum = 0;
+        initSucceed = true;
+        var json = JsonMgr.GetInstance();
+        umEvent = json.LoadData<UMEvent>("UMEvent", JsonType.Mapper)!;
+        element_List = json.LoadData<List<ElementData>>("Element_List", JsonType.Mapper)!;
+        videoBarData = json.LoadData<VideoBarData>("VideoBarData", JsonType.Mapper)!;
+    }
+
+    public void SaveUMEvent() => JsonMgr.GetInstance().SaveData(umEvent, "UMEvent", JsonType.Mapper);
+
+    public void SaveElementList() => JsonMgr.GetInstance().SaveData(element_List, "Element_List", JsonType.Mapper);
+
+    public void SaveVideoBarData() => JsonMgr.GetInstance().SaveData(videoBarData, "VideoBarData", JsonType.Mapper);
+}
