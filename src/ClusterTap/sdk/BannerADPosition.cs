@@ -1,0 +1,7 @@
+namespace OrvantaNS;
+
+public enum BannerADPosition
+{
+    bottomCenter = 1,
+    topCenter = 2,
+}

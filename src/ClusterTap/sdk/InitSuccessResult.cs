@@ -1,0 +1,5 @@
+namespace OrvantaNS;
+
+public sealed class InitSuccessResult
+{
+}

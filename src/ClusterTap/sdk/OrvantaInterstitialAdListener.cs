@@ -1,0 +1,8 @@
+namespace OrvantaNS;
+
+public interface OrvantaInterstitialAdListener
+{
+    void onInterstitialAdShow(string gameEntry);
+    void onInterstitialAdClicked(string gameEntry);
+    void onInterstitialAdClose(string gameEntry);
+}
