@@ -1,8 +1,55 @@
 using ClusterTap.Core;
+using ClusterTap.Platform.Animation;
+using ClusterTap.Platform.Scene;
 
 namespace ClusterTap.Board;
 
-/// <summary>The game-screen controller; its behaviour lives in the other parts of this class.</summary>
+/// <summary>
+/// The game-screen controller: owns the board and wires the screen. Its behaviour is split by
+/// topic over the other files of this class (board model, generation, search and scoring,
+/// gravity, stage end, screen wiring).
+/// </summary>
 public partial class GameControl : BasePanel
 {
+    public int sum = 100;
+    public Element?[,] element_arr = new Element?[BoardRules.Size, BoardRules.Size];
+    public SceneObject?[,] grid_arr = new SceneObject?[BoardRules.Size, BoardRules.Size];
+    public List<string> findEliminable = new();
+    public List<List<Element>> can_Remove_List = new();
+    public List<Element> temp = new();
+    public bool hintAnm;
+    public List<Element> animationElement = new();
+    public LongTimeNoOperation? timeLis;
+    public SceneObject? coinCount;
+    public SceneObject? scoreCount;
+    public SceneObject? stagePos;
+    public bool initSucceed;
+    public bool soundDU;
+    public bool stageclear;
+    public bool clearEnd;
+    public bool win;
+    public bool guidanceShow;
+    public Sequence? move;
+    public float clearTime;
+    public DateTime firstClicktime;
+    public int move_b_count;
+    public int move_l_count;
+    public Transform? grids;
+    public Transform? gameArea;
+    public string startName = "";
+    public bool elementMove;
+    public int coinElementCount;
+    public int coherentElementCount;
+    public List<int> element_X_List = new();
+    public List<int> element_Y_List = new();
+    public int coherentElementType;
+    public bool lottery_join;
+    public string endTime = "";
+    public bool CDEnd;
+    public float spendTime;
+    public int umEventState;
+    public int clickCount;
+    public bool reset;
+    public Sequence? reset_dt;
+    public List<Binding> binding_Arr = new();
 }

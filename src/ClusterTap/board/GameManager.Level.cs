@@ -1,0 +1,22 @@
+using ClusterTap.Board;
+using ClusterTap.Core;
+using ClusterTap.Platform;
+using ClusterTap.Platform.Content;
+
+namespace ClusterTap.State;
+
+public partial class GameManager
+{
+    /// <summary>Reads the level text <paramref name="lv"/> of the bundle "text" into <see cref="mapList"/>.</summary>
+    public bool LoadLvData(string lv)
+    {
+        var text = AssetBundleMgr.GetInstance().GetAssetBundle("text")?.LoadAsset<TextAsset>(lv);
+        if (text is null)
+        {
+            Log.Error($"level text \"{lv}\" is missing");
+            return true;
+        }
+        BoardRules.ParseLevel(text.Text, mapList);
+        return true;
+    }
+}

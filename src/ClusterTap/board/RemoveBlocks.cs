@@ -1,0 +1,24 @@
+using ClusterTap.Core;
+using ClusterTap.Platform.UI;
+using ClusterTap.State;
+
+namespace ClusterTap.Board;
+
+/// <summary>The remaining-tiles panel of the stage end: counts the leftover tiles and the shrinking bonus.</summary>
+public class RemoveBlocks : BasePanel
+{
+    public void UpdateData(int count, int score)
+    {
+        var lang = LanguageManager.GetInstance();
+        var countText = GetControl<Text>("Count");
+        var scoreText = GetControl<Text>("Score");
+        if (lang.languageId == 0)
+        {
+            if (countText is not null) countText.Value = "Remoining bloclest : " + count;
+            if (scoreText is not null) scoreText.Value = "Bonus " + score + " Points";
+            return;
+        }
+        if (countText is not null) countText.Value = lang.langDic[49] + count;
+        if (scoreText is not null) scoreText.Value = lang.langDic[50] + score + lang.langDic[51];
+    }
+}
