@@ -67,6 +67,8 @@ public partial class GameControl
     /// <summary>Clears the board before the next stage.</summary>
     public void InitData()
     {
+        foreach (var tile in animationElement)
+            if (!tile.IsDestroyed) tile.OffAnimation();
         animationElement.Clear();
         can_Remove_List.Clear();
         GameManager.GetInstance().ClearData();

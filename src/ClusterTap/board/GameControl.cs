@@ -12,8 +12,8 @@ namespace ClusterTap.Board;
 public partial class GameControl : BasePanel
 {
     public int sum = 100;
-    public Element?[,] element_arr = new Element?[BoardRules.Size, BoardRules.Size];
-    public SceneObject?[,] grid_arr = new SceneObject?[BoardRules.Size, BoardRules.Size];
+    public Element?[,] element_arr = null!;
+    public SceneObject?[,] grid_arr = null!;
     public List<string> findEliminable = new();
     public List<List<Element>> can_Remove_List = new();
     public List<Element> temp = new();
