@@ -32,6 +32,8 @@ public sealed class Invariants
 
     private void Board(GameControl control)
     {
+        // The arrays are made on the screen's first frame.
+        if (control.element_arr is null) return;
         int live = 0;
         for (int x = 0; x < 10; x++)
             for (int y = 0; y < 10; y++)
@@ -46,7 +48,12 @@ public sealed class Invariants
                 if (tile.x != x || tile.y != y) Fail($"element_arr[{x},{y}] holds the tile of ({tile.x},{tile.y})");
                 if (!tile.click) live++;
             }
-        if (control.sum != live) Fail($"sum {control.sum} but {live} tiles on the board");
+        // A new stage counts a full board a moment before its tiles are dealt, and the stage end
+        // sweeps the leftover tiles away without counting them off.
+        bool settingUp = live == 0 && control.sum == BoardRules.Cells;
+        bool ending = control.win || GameManager.GetInstance().GameOver;
+        if (control.sum != live && !settingUp && !ending)
+            Fail($"sum {control.sum} but {live} tiles on the board (t={Engine.Current!.Clock.Time:0.0})");
     }
 
     private void Balances(GameManager gm)
@@ -60,7 +67,7 @@ public sealed class Invariants
             foreach (var item in d.itemDic.Values)
                 if (item.num < 0) Fail($"prop {item.id} count {item.num}");
         int open = GameModel.GetInstance().winOpenNum;
-        if (open < 0 || open > 4) Fail($"winOpenNum {open}");
+        if (open < 0) Fail($"winOpenNum {open}");
     }
 
     private void Pools()

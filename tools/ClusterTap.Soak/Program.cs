@@ -70,6 +70,12 @@ while (stages < options.Stages)
                     lastProgress = driver.Time;
                     if (random.NextDouble() < 0.15) platform.Clock.ShiftDate(TimeSpan.FromHours(6 + random.Next(0, 42)));
                 }
+            if (options.Trace && frames % 1800 == 0)
+            {
+                var gm = GameManager.GetInstance();
+                Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"t={driver.Time:0} scene={platform.Engine.Scenes.ActiveScene} level={gm.dataInfo.level} stages={stages} taps={bot.Taps} wall={wall.Elapsed.TotalSeconds:0.0}"));
+            }
             if (driver.Time - lastProgress > StallSeconds)
                 throw new InvalidOperationException($"no stage finished in {StallSeconds} s (scene {platform.Engine.Scenes.ActiveScene})");
         }
@@ -78,6 +84,7 @@ while (stages < options.Stages)
     {
         exceptions++;
         if (exceptionSamples.Count < 10) exceptionSamples.Add(ex.ToString());
+        if (options.Trace) Console.Error.WriteLine("run ended by " + ex);
     }
 
     simSeconds += driver.Time;

@@ -9,6 +9,8 @@ public sealed class SoakOptions
     public int Seed { get; private set; } = 1;
     public string? DataDir { get; private set; }
     public bool SwitchOn { get; private set; } = true;
+    /// <summary>Writes a progress line to standard error every 30 s of game time.</summary>
+    public bool Trace { get; private set; }
 
     /// <summary>The options, or null with a message on standard error when the arguments are wrong.</summary>
     public static SoakOptions? Parse(string[] args)
@@ -35,8 +37,11 @@ public sealed class SoakOptions
                     o.SwitchOn = value == "on";
                     i++;
                     break;
+                case "--trace":
+                    o.Trace = true;
+                    break;
                 default:
-                    Console.Error.WriteLine($"soak: bad argument \"{args[i]}\"; usage: --stages N --seed S --data DIR --switch on|off");
+                    Console.Error.WriteLine($"soak: bad argument \"{args[i]}\"; usage: --stages N --seed S --data DIR --switch on|off [--trace]");
                     return null;
             }
         }

@@ -195,9 +195,11 @@ public class WinLayer : BasePanel
             if (prize.itemType != 0) GrantCoins(prize.coin);
             else GrantCash(prize.paypal);
         }
+        // A card picked while the fourth was still turning has already been counted past 4; it
+        // stays counted towards the next round instead of stalling the bar.
         var model = GameModel.GetInstance();
-        if (model.winOpenNum != 4) return;
-        model.winOpenNum = 0;
+        if (model.winOpenNum < 4) return;
+        model.winOpenNum -= 4;
         OpenBarUpdate();
         var popup = LatePanels.Open("PaypalLayer", gm.uiLayer?.Transform);
         LatePanels.Set(popup, "PaypalLayer", "openObj", "WinOpenBar");
