@@ -22,7 +22,7 @@ long frames = 0;
 double simSeconds = 0;
 var date = new DateTime(2026, 3, 2, 9, 0, 0);
 var exceptionSamples = new List<string>();
-var errorSamples = new List<string>();
+var errorKinds = new Dictionary<string, int>();
 const float Step = 1f / 60f;
 // A run that makes no stage progress for this long has hung.
 const float StallSeconds = 600f;
@@ -42,7 +42,7 @@ while (stages < options.Stages)
         else if (level == LogLevel.Error)
         {
             errors++;
-            if (errorSamples.Count < 10) errorSamples.Add(message);
+            errorKinds[message] = errorKinds.GetValueOrDefault(message) + 1;
         }
     });
     var driver = new HeadlessDriver(platform, Step);
@@ -96,7 +96,7 @@ Managers.ResetAll();
 
 foreach (var s in exceptionSamples) Console.Error.WriteLine("exception: " + s);
 foreach (var s in invariants.Samples) Console.Error.WriteLine("violation: " + s);
-foreach (var s in errorSamples) Console.Error.WriteLine("error: " + s);
+foreach (var (message, count) in errorKinds.OrderByDescending(e => e.Value).Take(15)) Console.Error.WriteLine($"error ({count}x): {message}");
 if (options.DataDir is null)
 {
     try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }

@@ -1,38 +1,42 @@
+using ClusterTap.Board;
 using ClusterTap.Core;
-using ClusterTap.Home;
 using ClusterTap.Platform;
 using ClusterTap.Platform.Headless;
+using ClusterTap.Platform.Scene;
 using ClusterTap.State;
-using ClusterTap.Tests.Platform;
 
 namespace ClusterTap.Tests.Home;
 
-/// <summary>The real app on the real content, headless, with a scripted host; one run per instance.</summary>
+/// <summary>
+/// The real app on the real content, headless, with a scripted host: one run of the app per
+/// instance; <see cref="Restart"/> starts the next run on the same data folder.
+/// </summary>
 public sealed class HomeWorld : IDisposable
 {
-    private readonly TestWorld world;
+    private bool handedOver;
 
-    public HomeWorld(int seed = 1)
+    public HomeWorld(int seed = 1, string? dataDir = null)
     {
         Managers.ResetAll();
-        world = new TestWorld(seed);
-        Host = new HostScript(world.Platform.Bridge, world.Engine);
+        GameRandom.Shared = new Random(seed);
+        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "clustertap-home-" + Guid.NewGuid().ToString("N"));
+        Platform = HeadlessPlatform.Create(DataDir, seed: seed);
+        Driver = new HeadlessDriver(Platform);
+        Host = new HostScript(Platform.Bridge, Engine);
     }
 
+    public string DataDir { get; }
     public HostScript Host { get; }
-    public HeadlessPlatform Platform => world.Platform;
-    public HeadlessDriver Driver => world.Driver;
-    public Engine Engine => world.Engine;
-    public IPreferenceStoreView Prefs => new(world.Engine);
+    public HeadlessPlatform Platform { get; }
+    public HeadlessDriver Driver { get; }
+    public Engine Engine => Platform.Engine;
+    public IPreferenceStoreAccess Prefs => new(Engine);
     public GameManager Gm => GameManager.GetInstance();
     public string Scene => Engine.Scenes.ActiveScene;
+    public IEnumerable<string> Sounds => Platform.Audio.Played.Select(p => p.Clip);
 
-    /// <summary>Marks the installation as started before, so the home screen shows.</summary>
-    public void LaterRun()
-    {
-        Engine.Preferences.SetInt("first", -100);
-        Engine.Preferences.Flush();
-    }
+    /// <summary>Marks the installation as started before, so loading ends on the home screen.</summary>
+    public void LaterRun() => Engine.Preferences.SetInt("first", -100);
 
     public void Boot()
     {
@@ -40,18 +44,52 @@ public sealed class HomeWorld : IDisposable
         Driver.Frame();
     }
 
-    /// <summary>Runs until the loading has ended (bar at 100 %), at most 20 s of game time.</summary>
+    /// <summary>Runs until the loading has ended, at most 20 s of game time.</summary>
     public void LoadToEnd() =>
         Assert.True(Driver.AdvanceUntil(() => Scene != "Main" || Driver.TryFind("Main/Ui/Top")?.ActiveSelf == true, 20));
 
+    /// <summary>A later run: loading, then the home screen; with the switch on when asked.</summary>
+    public void Home(bool switchOn = false)
+    {
+        LaterRun();
+        Boot();
+        if (switchOn) Host.SwitchOn();
+        LoadToEnd();
+        Assert.Equal("Main", Scene);
+    }
+
+    /// <summary>The home screen, then "Play" into the stage of <paramref name="level"/>, past its intro.</summary>
+    public void Stage(int level = 1, bool switchOn = false)
+    {
+        Home(switchOn);
+        Gm.dataInfo.level = level;
+        Driver.Tap("Main/Ui/Bottom/Play");
+        Assert.Equal("Game", Scene);
+        Driver.Advance(3.2f);
+    }
+
+    public SceneObject? Panel(string name) => Gm.uiLayer?.Transform.Find(name)?.Object;
+
+    public T? One<T>() where T : class => Driver.World.FindAll<T>().FirstOrDefault();
+
+    /// <summary>The next run of the app on the same data folder; this one is shut down.</summary>
+    public HomeWorld Restart(int seed = 2)
+    {
+        handedOver = true;
+        Engine.Shutdown();
+        return new HomeWorld(seed, DataDir);
+    }
+
     public void Dispose()
     {
+        if (Engine.Current == Engine) Engine.Shutdown();
         Managers.ResetAll();
-        world.Dispose();
+        if (handedOver) return;
+        try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
     }
 
     /// <summary>Reads preferences of the running engine.</summary>
-    public readonly struct IPreferenceStoreView(Engine engine)
+    public readonly struct IPreferenceStoreAccess(Engine engine)
     {
         public int Int(string key, int fallback = 0) => engine.Preferences.GetInt(key, fallback);
         public string Str(string key) => engine.Preferences.GetString(key, "");

@@ -22,6 +22,9 @@ public sealed class HostScript
 
     public bool HasVideo { get; set; } = true;
 
+    /// <summary>Whether the host reports the switch on together with its init.</summary>
+    public bool SwitchOnAtInit { get; set; }
+
     /// <summary>Analytics events sent with onEvent, as "id" or "id:name".</summary>
     public List<string> Events => bridge.Calls.Where(c => c.Method == "onEvent")
         .Select(c => c.Args.Length > 1 ? $"{c.Args[0]}:{c.Args[1]}" : $"{c.Args[0]}").ToList();
@@ -38,6 +41,7 @@ public sealed class HostScript
         {
             case "init":
                 engine.PostMessage(Callback, "onPluginInitSuccess", "");
+                if (SwitchOnAtInit) SwitchOn();
                 return true;
             case "hasRewardedVideoAd":
                 return HasVideo;
