@@ -64,6 +64,11 @@ public sealed class HomeWorld : IDisposable
         Home(switchOn);
         Gm.dataInfo.level = level;
         Driver.Tap("Main/Ui/Bottom/Play");
+        if (level > 3)
+        {
+            Driver.Advance(0.9f);
+            Driver.Tap(One<ClusterTap.Home.TipsLayer>()!.Transform.GetChild(3).Object);
+        }
         Assert.Equal("Game", Scene);
         Driver.Advance(3.2f);
     }
