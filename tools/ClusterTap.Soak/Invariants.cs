@@ -14,6 +14,8 @@ namespace ClusterTap.Soak;
 public sealed class Invariants
 {
     private readonly string dataDir;
+
+    public string DataDir => dataDir;
     private readonly Dictionary<string, (long Length, DateTime Written)> seen = new();
 
     public Invariants(string dataDir) => this.dataDir = dataDir;

@@ -5,6 +5,17 @@ namespace ClusterTap.Soak;
 /// <summary>Command-line options: --stages N, --seed S, --data DIR, --switch on|off.</summary>
 public sealed class SoakOptions
 {
+    public SoakOptions()
+    {
+    }
+
+    public SoakOptions(int stages, int seed, bool switchOn)
+    {
+        Stages = stages;
+        Seed = seed;
+        SwitchOn = switchOn;
+    }
+
     public int Stages { get; private set; } = 30;
     public int Seed { get; private set; } = 1;
     public string? DataDir { get; private set; }
