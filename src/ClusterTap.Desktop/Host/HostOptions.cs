@@ -30,8 +30,12 @@ public sealed class HostOptions
         """;
 
     /// <summary>Reads the host's options and ignores every other argument; a bad value of a host option throws <see cref="ArgumentException"/>.</summary>
-    public static HostOptions Parse(string[] args)
+    public static HostOptions Parse(string[] args) => Parse(args, out _);
+
+    /// <summary>Reads the host's options; <paramref name="rest"/> gets the other arguments, in order, for the program's own parser.</summary>
+    public static HostOptions Parse(string[] args, out string[] rest)
     {
+        var others = new List<string>();
         var sw = SwitchSetting.On;
         var ads = AdsSetting.Always;
         float delay = 1f, seconds = 5f;
@@ -71,8 +75,12 @@ public sealed class HostOptions
                 case "--init-fail":
                     initFail = true;
                     break;
+                default:
+                    others.Add(args[i]);
+                    break;
             }
         }
+        rest = others.ToArray();
         return new HostOptions { Switch = sw, SwitchDelay = delay, Ads = ads, AdSeconds = seconds, Invite = invite, InitFail = initFail };
     }
 

@@ -34,10 +34,10 @@ public sealed class SimulatedAdvert : Component, IFrameUpdate, ILateFrameUpdate
         var shade = AddImage(root, "white", new Color(0.04f, 0.04f, 0.08f, 0.94f));
         shade.RaycastTarget = true;
 
-        AddText(root, "Title", Headline, 64, new Vector2(0, 420), new Vector2(1000, 220));
-        AddText(root, "Entry", "Advert for \"" + entry + "\"", 40, new Vector2(0, 250), new Vector2(1000, 80));
+        AddText(root, "Title", Headline, 80, new Vector2(0, 400), new Vector2(1000, 200));
+        AddText(root, "Entry", "Advert for \"" + entry + "\"", 48, new Vector2(0, 240), new Vector2(1000, 80));
         AddText(root, "Body", "This is not a real advert. Watching it to the end counts as a watched video in the game; no money is involved.",
-            36, new Vector2(0, 100), new Vector2(900, 200));
+            44, new Vector2(0, 80), new Vector2(900, 220));
 
         var bar = Child(root, "Bar", new Vector2(0, -100), new Vector2(800, 48));
         AddImage(bar, "bar_bg", new Color(0.3f, 0.3f, 0.35f));
@@ -48,7 +48,7 @@ public sealed class SimulatedAdvert : Component, IFrameUpdate, ILateFrameUpdate
         fillImage.FillMethod = FillMethod.Horizontal;
         fillImage.FillAmount = 0;
 
-        var statusText = AddText(root, "Status", "", 40, new Vector2(0, -200), new Vector2(1000, 80));
+        var statusText = AddText(root, "Status", "", 48, new Vector2(0, -200), new Vector2(1000, 80));
 
         var close = Child(root, "Close", new Vector2(-110, -110), new Vector2(140, 140));
         close.Transform.AnchorMin = close.Transform.AnchorMax = Vector2.One;

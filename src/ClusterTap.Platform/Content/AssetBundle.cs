@@ -40,6 +40,7 @@ public sealed class AssetBundle
     private static string? KindOf(string path)
     {
         var p = path.ToLowerInvariant();
+        if (System.IO.Path.GetFileName(p) == "slices.yaml") return null;
         if (p.EndsWith(".yaml") || p.EndsWith(".yml")) return p.Contains("scenes/") || p.StartsWith("scene") ? "scene" : "template";
         if (p.EndsWith(".png")) return "sprite";
         if (p.EndsWith(".wav") || p.EndsWith(".ogg")) return "audio";
@@ -76,6 +77,10 @@ public sealed class AssetBundle
         return (T?)TryLoad(path, kind);
     }
 
+    /// <summary>True while the named template is being built (a template reached again from inside itself).</summary>
+    internal bool IsBuildingTemplate(string name) =>
+        index.TryGetValue(("template", name.ToLowerInvariant()), out var path) && loading.Contains(path);
+
     /// <summary>Finds an asset without logging when it is absent (used to search several bundles).</summary>
     internal T? Find<T>(string name) where T : class
     {
@@ -88,11 +93,7 @@ public sealed class AssetBundle
     {
         if (loaded.TryGetValue(path, out var cached)) return cached;
         // A template that nests itself, directly or through others, finds nothing the second time round.
-        if (!loading.Add(path))
-        {
-            content.Log.Error($"{Name}/{path}: the template nests itself");
-            return null;
-        }
+        if (!loading.Add(path)) return null;
         try
         {
             return loaded[path] = Build(path, kind);
@@ -103,9 +104,8 @@ public sealed class AssetBundle
         }
     }
 
-    private object? Build(string path, string kind)
-    {
-        object? asset = kind switch
+    private object? Build(string path, string kind) =>
+        kind switch
         {
             "sprite" => MakeSprite(path),
             "audio" => MakeClip(path),
@@ -114,8 +114,6 @@ public sealed class AssetBundle
             "scene" => new TemplateLoader(content, this, Name + "/" + path).LoadScene(Encoding.UTF8.GetString(files[path]), System.IO.Path.GetFileNameWithoutExtension(path)),
             _ => null,
         };
-        return asset;
-    }
 
     private Sprite? MakeSprite(string path)
     {

@@ -89,6 +89,8 @@ public sealed class ContentSystem
         return null;
     }
 
+    internal bool IsBuildingTemplate(string name) => open.Exists(b => b.IsBuildingTemplate(name));
+
     /// <summary>A built-in resource by path without extension, such as "AssetBundleConfig" or "Prefabs/UILayer/X".</summary>
     public T? LoadResource<T>(string path) where T : class
     {

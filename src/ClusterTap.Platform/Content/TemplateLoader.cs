@@ -78,12 +78,6 @@ internal sealed class TemplateLoader
             Error("", $"bad YAML at line {ex.Start.Line}, column {ex.Start.Column}: {ex.Message}");
             return null;
         }
-        catch (ArgumentException ex)
-        {
-            // A key given twice in one mapping.
-            Error("", $"bad YAML: {ex.Message}");
-            return null;
-        }
     }
 
     private void Error(string path, string message) =>
@@ -101,7 +95,8 @@ internal sealed class TemplateLoader
         var path = parentPath.Length == 0 ? name : parentPath + "/" + name;
         SceneObject obj;
         SceneObject? baseTemplate = templateName is null ? null : content.FindTemplate(templateName, bundle);
-        if (templateName is not null && baseTemplate is null) Error(path, $"no template \"{templateName}\"");
+        if (templateName is not null && baseTemplate is null)
+            Error(path, content.IsBuildingTemplate(templateName) ? $"template \"{templateName}\" nests itself" : $"no template \"{templateName}\"");
         if (baseTemplate is not null)
         {
             obj = SceneCloner.Clone(baseTemplate);
@@ -124,6 +119,13 @@ internal sealed class TemplateLoader
             {
                 Error(path, $"{key}: {ex.Message}");
             }
+        }
+        // A stretched axis with no size given fills its parent exactly (no extra size).
+        if (baseTemplate is null && Child(map, "size") is null && Child(map, "anchor") is not null)
+        {
+            var t = obj.Transform;
+            var stretched = t.AnchorMax - t.AnchorMin;
+            t.SizeDelta = new Vector2(stretched.X != 0 ? 0 : t.SizeDelta.X, stretched.Y != 0 ? 0 : t.SizeDelta.Y);
         }
         return obj;
     }
@@ -152,13 +154,13 @@ internal sealed class TemplateLoader
                 return;
             }
             case "anchor": ApplyAnchor(t, value); return;
-            case "image": Configure(obj.GetComponent<Image>() ?? obj.AddComponent<Image>(), value, path, ImageKeys); return;
-            case "text": Configure(obj.GetComponent<Text>() ?? obj.AddComponent<Text>(), value, path, TextKeys); return;
-            case "button": Configure(obj.GetComponent<Button>() ?? obj.AddComponent<Button>(), value, path, ButtonKeys); return;
-            case "input": Configure(obj.GetComponent<InputField>() ?? obj.AddComponent<InputField>(), value, path, InputKeys); return;
-            case "anim": Configure(obj.GetComponent<FrameAnimation>() ?? obj.AddComponent<FrameAnimation>(), value, path, AnimKeys); return;
-            case "audio": Configure(obj.GetComponent<AudioSource>() ?? obj.AddComponent<AudioSource>(), value, path, new()); return;
-            case "mask": if (Bool(value)) obj.AddComponent<RectMask>(); return;
+            case "image": Part<Image>(obj, value, path, ImageKeys); return;
+            case "text": Part<Text>(obj, value, path, TextKeys); return;
+            case "button": Part<Button>(obj, value, path, ButtonKeys); return;
+            case "input": Part<InputField>(obj, value, path, InputKeys); return;
+            case "anim": Part<FrameAnimation>(obj, value, path, AnimKeys); return;
+            case "audio": Part<AudioSource>(obj, value, path, NoKeys); return;
+            case "mask": Part<RectMask>(obj, value, path, NoKeys); return;
             case "components":
                 if (value is not YamlSequenceNode list) { Error(path, "components must be a list"); return; }
                 foreach (var item in list) AddComponent(obj, item, path);
@@ -232,9 +234,21 @@ internal sealed class TemplateLoader
         ["playOnShow"] = "PlayOnShow", ["hideWhenDone"] = "HideWhenDone",
     };
 
+    private static readonly Dictionary<string, string> NoKeys = new();
+
+    /// <summary>
+    /// A built-in part: <c>key: {settings}</c> adds (or, on a nested template's copy, changes) it;
+    /// <c>key: true</c> adds it with its defaults and <c>key: false</c> adds nothing.
+    /// </summary>
+    private void Part<T>(SceneObject obj, YamlNode value, string path, Dictionary<string, string> aliases) where T : Component, new()
+    {
+        if (value is YamlScalarNode && !Bool(value)) return;
+        var part = obj.GetComponent<T>() ?? obj.AddComponent<T>();
+        if (value is not YamlScalarNode) Configure(part, value, path, aliases);
+    }
+
     private void Configure(Component c, YamlNode value, string path, Dictionary<string, string> aliases)
     {
-        if (value is YamlScalarNode) return;
         if (value is not YamlMappingNode map)
         {
             Error(path, $"{c.GetType().Name} settings must be a mapping");
@@ -294,6 +308,12 @@ internal sealed class TemplateLoader
         if (field is null)
         {
             Error(path, $"{c.GetType().Name} has no field \"{name}\"");
+            return;
+        }
+        if (field.IsInitOnly)
+        {
+            // Instances copy only writable fields, so a read-only one set here would be lost on instantiation.
+            Error(path, $"{c.GetType().Name}.{field.Name} is read-only");
             return;
         }
         if (IsReference(field.FieldType))

@@ -28,20 +28,23 @@ public sealed class HeadlessDriver
         for (int i = 0; i < count; i++) Engine.Frame(Step);
     }
 
-    /// <summary>Runs frames until at least <paramref name="seconds"/> of game time have passed.</summary>
+    /// <summary>
+    /// Runs frames until at least <paramref name="seconds"/> have passed on the unscaled clock (with
+    /// time scale 1 that is game time too; a paused game still lets the driver's time pass).
+    /// </summary>
     public void Advance(float seconds)
     {
-        float until = Time + seconds - 1e-5f;
-        while (Time < until) Engine.Frame(Step);
+        float until = Platform.Clock.UnscaledTime + seconds - 1e-5f;
+        while (Platform.Clock.UnscaledTime < until) Engine.Frame(Step);
     }
 
-    /// <summary>Runs frames until the condition holds; false when it still does not after <paramref name="maxSeconds"/>.</summary>
+    /// <summary>Runs frames until the condition holds; false when it still does not after <paramref name="maxSeconds"/> (unscaled).</summary>
     public bool AdvanceUntil(Func<bool> condition, float maxSeconds)
     {
-        float until = Time + maxSeconds;
+        float until = Platform.Clock.UnscaledTime + maxSeconds;
         while (!condition())
         {
-            if (Time >= until) return false;
+            if (Platform.Clock.UnscaledTime >= until) return false;
             Engine.Frame(Step);
         }
         return true;

@@ -16,6 +16,13 @@ public sealed class RoutineRunner
     internal Routine Start(Component host, IEnumerator body)
     {
         var r = new Routine(host, body) { StartedFrame = world.Clock.FrameCount };
+        if (!host.Object.ActiveInHierarchy || host.IsDestroyed)
+        {
+            // A hidden host would never be hidden again, so nothing would ever stop the routine.
+            world.Log?.Error($"routine not started: {host.Object.Path} is not shown");
+            r.IsRunning = false;
+            return r;
+        }
         running.Add(r);
         Step(r);
         return r;

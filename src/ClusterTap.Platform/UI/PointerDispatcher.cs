@@ -53,7 +53,7 @@ public sealed class PointerDispatcher
         dragging = false;
         var field = FindUp<InputField>(hit);
         if (field is not null && !field.Interactable) field = null;
-        if (focused is not null && focused != field) EndEdit(focused);
+        if (focused is not null && focused != field && !focused.IsDestroyed) EndEdit(focused);
         focused = field;
         if (field is not null) field.IsFocused = true;
     }

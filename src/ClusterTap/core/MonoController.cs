@@ -16,8 +16,6 @@ public sealed class MonoController : Component, IFrameUpdate, ILateFrameUpdate
     // frame that created the controller cannot take it (and its routines) away.
     protected override void OnCreate() => Object.KeepAcrossScenes();
 
-    protected override void OnFirstFrame() => Object.KeepAcrossScenes();
-
     public void FrameUpdate()
     {
         if (!updateEvent.IsEmpty) updateEvent.Invoke();

@@ -17,6 +17,10 @@ public sealed class MonoManager : BaseManager<MonoManager>
     public float realHeight;
     public float realWidth;
 
+    // Running routines by their enumerator and by the name they were started with, so they can be stopped that way.
+    private readonly Dictionary<string, List<Routine>> named = new();
+    private readonly Dictionary<IEnumerator, Routine> started = new(ReferenceEqualityComparer.Instance);
+
     public MonoManager()
     {
         var obj = new SceneObject("MonoController");
@@ -30,7 +34,13 @@ public sealed class MonoManager : BaseManager<MonoManager>
     public void RemoveLateUpdateListener(Action fun) => controller.RemoveLateUpdateListener(fun);
 
     /// <summary>Runs a routine hosted by the controller, so it survives the panel or scene that started it.</summary>
-    public Routine StartRoutine(IEnumerator routine) => controller.StartRoutine(routine);
+    public Routine StartRoutine(IEnumerator routine)
+    {
+        Prune();
+        var handle = controller.StartRoutine(routine);
+        if (handle.IsRunning) started[routine] = handle;
+        return handle;
+    }
 
     /// <summary>Starts the controller's routine method of that name; null (with an error line) when there is none.</summary>
     public Routine? StartRoutine(string methodName) => StartNamed(methodName, null);
@@ -60,9 +70,6 @@ public sealed class MonoManager : BaseManager<MonoManager>
         started.Clear();
     }
 
-    private readonly Dictionary<string, List<Routine>> named = new();
-    private readonly Dictionary<IEnumerator, Routine> started = new(ReferenceEqualityComparer.Instance);
-
     private Routine? StartNamed(string methodName, object?[]? args)
     {
         var method = controller.GetType().GetMethod(methodName,
@@ -73,12 +80,18 @@ public sealed class MonoManager : BaseManager<MonoManager>
             Log.Error($"MonoController has no routine {methodName}");
             return null;
         }
-        var body = (IEnumerator)method.Invoke(controller, args)!;
-        var handle = controller.StartRoutine(body);
-        started[body] = handle;
+        var handle = StartRoutine((IEnumerator)method.Invoke(controller, args)!);
         if (!named.TryGetValue(methodName, out var list)) named[methodName] = list = new List<Routine>();
         list.Add(handle);
         return handle;
+    }
+
+    private void Prune()
+    {
+        foreach (var (body, handle) in started.ToArray())
+            if (!handle.IsRunning) started.Remove(body);
+        foreach (var (name, list) in named.ToArray())
+            if (list.RemoveAll(r => !r.IsRunning) > 0 && list.Count == 0) named.Remove(name);
     }
 
     /// <summary>

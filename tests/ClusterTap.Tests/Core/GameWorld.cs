@@ -1,29 +1,32 @@
 using ClusterTap.Core;
 using ClusterTap.Platform;
 using ClusterTap.Platform.Headless;
-using ClusterTap.Tests.Platform;
 
 namespace ClusterTap.Tests.Core;
 
-/// <summary>A headless engine on a fresh data folder with fresh game managers, for one scenario.</summary>
+/// <summary>
+/// A headless engine on a fresh data folder with fresh game managers, for one scenario. The
+/// program folder (with the packed bundles) is the data path unless a test gives its own.
+/// </summary>
 public sealed class GameWorld : IDisposable
 {
-    private readonly TestWorld world;
-
-    public GameWorld(int seed = 1)
+    public GameWorld(int seed = 1, string? dataPath = null)
     {
         Managers.ResetAll();
-        world = new TestWorld(seed);
+        DataDir = Path.Combine(Path.GetTempPath(), "clustertap-test-" + Guid.NewGuid().ToString("N"));
+        Platform = HeadlessPlatform.Create(DataDir, dataPath, seed);
+        Driver = new HeadlessDriver(Platform);
     }
 
-    public string DataDir => world.DataDir;
-    public HeadlessPlatform Platform => world.Platform;
-    public HeadlessDriver Driver => world.Driver;
-    public Engine Engine => world.Engine;
+    public string DataDir { get; }
+    public HeadlessPlatform Platform { get; }
+    public HeadlessDriver Driver { get; }
+    public Engine Engine => Platform.Engine;
 
     public void Dispose()
     {
         Managers.ResetAll();
-        world.Dispose();
+        Engine.Shutdown();
+        try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
     }
 }

@@ -121,20 +121,27 @@ public class MonoManagerTests
     }
 
     [Fact]
-    public void StoppingARoutineByHandleOrAllRoutinesEndsThem()
+    public void RoutinesStopByHandleByEnumeratorOrAllAtOnce()
     {
         using var w = new GameWorld();
         var mono = MonoManager.GetInstance();
         var a = new List<int>();
         var b = new List<int>();
+        var c = new List<int>();
         var handle = mono.StartRoutine(Ticks(a));
-        mono.StartRoutine(Ticks(b));
+        var body = Ticks(b);
+        mono.StartRoutine(body);
+        mono.StartRoutine(Ticks(c));
         w.Driver.Frame();
         mono.StopRoutine(handle);
+        mono.StopRoutine(body);
+        w.Driver.Frame();
         mono.StopAllRoutines();
         w.Driver.Frame(2);
         Assert.Equal([0, 1], a);
         Assert.Equal([0, 1], b);
+        Assert.Equal([0, 1, 2], c);
+        Assert.Null(mono.StartRoutine("NoSuchRoutine"));
     }
 
     [Fact]

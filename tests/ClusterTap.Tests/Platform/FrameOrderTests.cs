@@ -1,6 +1,8 @@
 using System.Collections;
+using ClusterTap.Platform;
 using ClusterTap.Platform.Animation;
 using ClusterTap.Platform.Scene;
+using ClusterTap.Platform.Services;
 using ClusterTap.Platform.Timing;
 using ClusterTap.Platform.UI;
 
@@ -53,6 +55,10 @@ public class FrameOrderTests
         button.AddListener(() => probe.Log.Add("click"));
         w.Driver.Frame();
         probe.Log.Clear();
+        var fresh = new SceneObject("fresh");
+        fresh.SetActive(false);
+        fresh.AddComponent<Probe>().Log = probe.Log;
+        fresh.SetActive(true);
         probe.StartRoutine(probe.Routine());
         probe.Invoke(nameof(Probe.Delayed), 0f);
         Tweens.DelayedCall(0f, () => probe.Log.Add("tween"));
@@ -61,8 +67,61 @@ public class FrameOrderTests
         obj.Destroy();
         int drawnBefore = w.Platform.Renderer.Frames;
         w.Driver.TapAt(System.Numerics.Vector2.Zero);
-        Assert.Equal(new[] { "message x", "click", "update", "routine", "delayed", "tween", "late", "hidden", "destroyed" }, probe.Log);
+        Assert.Equal(new[]
+        {
+            "created", "shown", "message x", "click", "first", "update", "update",
+            "routine", "delayed", "tween", "late", "late", "hidden", "destroyed",
+        }, probe.Log);
         Assert.False(w.Platform.Preferences.IsDirty);
         Assert.Equal(drawnBefore + 1, w.Platform.Renderer.Frames);
+    }
+
+    /// <summary>Looks at the world when the frame draws: everything before the draw step must be done.</summary>
+    private sealed class DrawProbe : IRenderer
+    {
+        public IPreferenceStore? Preferences;
+        public readonly List<(bool Dirty, int Roots)> Seen = new();
+        public void Draw(World world) => Seen.Add((Preferences!.IsDirty, world.Roots.Count));
+    }
+
+    [Fact]
+    public void DrawSeesDestructionDoneAndPreferencesFlushed()
+    {
+        using var w = new TestWorld();
+        var p = w.Platform;
+        var probe = new DrawProbe { Preferences = p.Preferences };
+        var engine = new Engine(new PlatformServices(p.Clock, p.Screen, p.Input, probe, p.Audio, p.Preferences, p.Files, p.System, p.Bridge, p.Log));
+        new SceneObject("doomed").Destroy();
+        p.Preferences.SetString("k", "v");
+        engine.Frame(0.016f);
+        Assert.Equal(new[] { (false, 0) }, probe.Seen);
+        Assert.True(File.Exists(Path.Combine(w.DataDir, "prefs.json")));
+        engine.Shutdown();
+    }
+
+    private sealed class Spawner : Component, IFrameUpdate
+    {
+        public readonly List<string> Log = new();
+        public Probe? Spawned;
+        public void FrameUpdate()
+        {
+            Log.Add("spawner update");
+            if (Spawned is not null) return;
+            var obj = new SceneObject("spawned");
+            obj.SetActive(false);
+            Spawned = obj.AddComponent<Probe>();
+            Spawned.Log = Log;
+            obj.SetActive(true);
+        }
+    }
+
+    [Fact]
+    public void ComponentCreatedDuringFrameListenersStartsWithTheNextFrameStep()
+    {
+        using var w = new TestWorld();
+        var spawner = new SceneObject("s").AddComponent<Spawner>();
+        w.Driver.Frame();
+        w.Driver.Frame();
+        Assert.Equal(new[] { "spawner update", "created", "shown", "late", "first", "spawner update", "update", "late" }, spawner.Log);
     }
 }

@@ -6,10 +6,11 @@ namespace ClusterTap.Tests.Platform;
 /// <summary>A headless engine on a fresh data folder, removed again on dispose.</summary>
 public sealed class TestWorld : IDisposable
 {
-    public TestWorld(int seed = 1)
+    /// <param name="dataPath">Where bundles and built-in resources are read; the program's folder when null.</param>
+    public TestWorld(int seed = 1, string? dataPath = null)
     {
         DataDir = Path.Combine(Path.GetTempPath(), "clustertap-test-" + Guid.NewGuid().ToString("N"));
-        Platform = HeadlessPlatform.Create(DataDir, seed: seed);
+        Platform = HeadlessPlatform.Create(DataDir, dataPath, seed);
         Driver = new HeadlessDriver(Platform);
     }
 

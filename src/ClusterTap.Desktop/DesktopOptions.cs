@@ -1,0 +1,118 @@
+using System.Globalization;
+
+namespace ClusterTap.Desktop;
+
+/// <summary>The command line of the desktop program.</summary>
+public sealed class DesktopOptions
+{
+    public const string Usage = """
+        Usage: ClusterTap.Desktop [options]
+
+          --data DIR          folder for saved data (default: $CLUSTERTAP_DATA, else ~/.local/share/ClusterTap)
+          --lang CULTURE      interface language, such as en-US or th-TH (default: the system's)
+          --size WxH          window size in pixels (default: 9:16, 90 % of the monitor's height)
+          --scene NAME        open the content bundles and start in this scene instead of the game's start-up
+          --screenshot FILE   render --frames frames, save the last one as a PNG file, then quit
+          --frames N          frames to render before the screenshot (default 30)
+          --max-frames N      quit after N frames
+          --target KIND       draw through a render "texture" or straight to the "window" (default)
+          --probe             measure frame times of a scene of 300 images, 100 texts and 200 tweens, then quit
+          --baseline          draw the same scene with plain Raylib calls and measure it the same way
+          --verbose           write debug log lines too
+          --help              show this text
+        """;
+
+    public string? DataFolder { get; private set; }
+    public string? Language { get; private set; }
+    public (int Width, int Height)? WindowSize { get; private set; }
+    public string? Scene { get; private set; }
+    public string? Screenshot { get; private set; }
+    public int Frames { get; private set; } = 30;
+    public int? MaxFrames { get; private set; }
+    public bool DrawThroughTexture { get; private set; }
+    public bool Probe { get; private set; }
+    public bool Baseline { get; private set; }
+    public bool Verbose { get; private set; }
+    public bool Help { get; private set; }
+
+    /// <summary>Frames measured by the probe and the baseline, after a warm-up of <see cref="ProbeWarmup"/>.</summary>
+    public const int ProbeFrames = 600;
+    public const int ProbeWarmup = 60;
+
+    /// <summary>Reads the options; a message describes the first one that is wrong.</summary>
+    public static DesktopOptions Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new DesktopOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            if (a is "--help" or "-h") { o.Help = true; continue; }
+            if (a == "--probe") { o.Probe = true; continue; }
+            if (a == "--baseline") { o.Baseline = true; continue; }
+            if (a == "--verbose") { o.Verbose = true; continue; }
+            if (a is not ("--data" or "--lang" or "--scene" or "--screenshot" or "--size" or "--frames" or "--max-frames" or "--target"))
+            {
+                error = $"unknown option \"{a}\"";
+                return o;
+            }
+            if (i + 1 >= args.Count)
+            {
+                error = $"{a} needs a value";
+                return o;
+            }
+            string v = args[++i];
+            switch (a)
+            {
+                case "--data": o.DataFolder = v; break;
+                case "--lang": o.Language = v; break;
+                case "--scene": o.Scene = v; break;
+                case "--screenshot": o.Screenshot = v; break;
+                case "--size":
+                    if (ParseSize(v) is { } size) o.WindowSize = size;
+                    else error = "--size needs WIDTHxHEIGHT, such as 720x1280";
+                    break;
+                case "--frames":
+                    if (ParseCount(v) is { } f) o.Frames = f;
+                    else error = "--frames needs a positive number";
+                    break;
+                case "--max-frames":
+                    if (ParseCount(v) is { } m) o.MaxFrames = m;
+                    else error = "--max-frames needs a positive number";
+                    break;
+                default:
+                    if (v is "texture" or "window") o.DrawThroughTexture = v == "texture";
+                    else error = "--target is \"texture\" or \"window\"";
+                    break;
+            }
+            if (error is not null) return o;
+        }
+        return o;
+    }
+
+    private static (int, int)? ParseSize(string? s)
+    {
+        var parts = s?.ToLowerInvariant().Split('x');
+        if (parts is not { Length: 2 }) return null;
+        if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) ||
+            !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) || w < 16 || h < 16)
+            return null;
+        return (w, h);
+    }
+
+    private static int? ParseCount(string? s) =>
+        int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : null;
+
+    /// <summary>The saved-data folder: the option, else $CLUSTERTAP_DATA, else the per-user data folder.</summary>
+    public string ResolveDataFolder()
+    {
+        if (!string.IsNullOrEmpty(DataFolder)) return Path.GetFullPath(DataFolder);
+        var env = Environment.GetEnvironmentVariable("CLUSTERTAP_DATA");
+        if (!string.IsNullOrEmpty(env)) return Path.GetFullPath(env);
+        var baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrEmpty(baseDir)) baseDir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(baseDir, "ClusterTap");
+    }
+
+    public string ResolveLanguage() => string.IsNullOrEmpty(Language) ? CultureInfo.CurrentUICulture.Name : Language;
+}

@@ -1,0 +1,116 @@
+using ClusterTap.Desktop.Probe;
+using ClusterTap.Desktop.Rendering;
+using ClusterTap.Desktop.Services;
+using ClusterTap.Platform;
+using ClusterTap.Platform.Headless;
+using ClusterTap.Platform.Services;
+using ClusterTap.Platform.Storage;
+using ClusterTap.Platform.Timing;
+using ClusterTap.Platform.UI;
+using Raylib_cs;
+
+namespace ClusterTap.Desktop;
+
+/// <summary>
+/// The desktop program around the engine: opens the window and the sound card, builds the
+/// services, boots, runs frames until the close box (or a frame limit), and shuts down cleanly so
+/// the preference store is flushed. The host of the Java bridge and the boot step are parameters,
+/// so the game's start-up and the advert host plug in without touching this class.
+/// </summary>
+public sealed class DesktopRunner
+{
+    /// <summary>The clock step of every frame while taking a screenshot, so the picture does not depend on the machine's speed.</summary>
+    public const float ScreenshotStep = 1f / 60f;
+
+    private readonly DesktopOptions options;
+    private readonly Func<LogStream, IJavaBridge> bridgeFactory;
+    private readonly Func<Engine, DesktopOptions, bool> boot;
+
+    public DesktopRunner(DesktopOptions options, Func<LogStream, IJavaBridge>? bridgeFactory = null, Func<Engine, DesktopOptions, bool>? boot = null)
+    {
+        this.options = options;
+        this.bridgeFactory = bridgeFactory ?? (log => new LoggingJavaBridge(log));
+        this.boot = boot ?? DesktopApp.Boot;
+    }
+
+    public int Run()
+    {
+        bool measuring = options.Probe;
+        Window.Open(options.WindowSize, vsync: !measuring && options.Screenshot is null);
+        var log = new LogStream { Writer = Console.Error, WriterLevel = options.Verbose ? LogLevel.Debug : LogLevel.Warning };
+        var clock = new FrameClock(() => DateTime.Now);
+        var audio = OpenAudio(clock, log, out bool audioDevice);
+        var dataFolder = options.ResolveDataFolder();
+        var files = new LocalFileSystem(AppContext.BaseDirectory, dataFolder);
+        var preferences = new FilePreferenceStore(Path.Combine(dataFolder, HeadlessPlatform.PreferenceFileName), log);
+        var screen = new RaylibScreen();
+        var fonts = new FontLibrary(Path.Combine(AppContext.BaseDirectory, "fonts"), FontLoadSize(screen.Height),
+            FontLibrary.SeedCodepoints(Path.Combine(AppContext.BaseDirectory, "assets", "Android")), log);
+        var renderer = new RaylibRenderer(screen, fonts, log) { UseRenderTexture = options.DrawThroughTexture };
+        var services = new PlatformServices(clock, screen, new RaylibInput(), renderer, audio, preferences, files,
+            new DesktopSystemInfo(options.ResolveLanguage()), bridgeFactory(log), log);
+        var engine = new Engine(services);
+        try
+        {
+            bool booted = measuring ? BootProbe(engine) : boot(engine, options);
+            if (!booted) return 1;
+            Loop(engine, renderer);
+            return 0;
+        }
+        finally
+        {
+            engine.Shutdown();
+            (audio as IDisposable)?.Dispose();
+            if (audioDevice) Raylib.CloseAudioDevice();
+            renderer.Dispose();
+            fonts.Dispose();
+            Window.Close();
+        }
+    }
+
+    private void Loop(Engine engine, RaylibRenderer renderer)
+    {
+        var timer = new FrameTimer();
+        var probe = options.Probe ? new FrameProbe(DesktopOptions.ProbeWarmup, DesktopOptions.ProbeFrames) : null;
+        int frames = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            float dt = timer.Next();
+            if (options.Screenshot is { } shot)
+            {
+                dt = ScreenshotStep;
+                if (frames == options.Frames - 1) renderer.CapturePath = shot;
+            }
+            engine.Frame(dt);
+            frames++;
+            probe?.FrameDrawn();
+            if (probe is { Done: true }) break;
+            if (options.Screenshot is not null && frames >= options.Frames) break;
+            if (options.MaxFrames is { } max && frames >= max) break;
+        }
+        if (probe is not null) Console.WriteLine(probe.Report("engine"));
+    }
+
+    private static bool BootProbe(Engine engine)
+    {
+        DesktopApp.OpenBundles(engine);
+        ProbeScene.Build(engine, name => engine.Content.Find<Sprite>(name));
+        return true;
+    }
+
+    /// <summary>The sound card, or silence that still keeps time by clip length when there is none.</summary>
+    private static IAudio OpenAudio(IClock clock, LogStream log, out bool device)
+    {
+        // Our own warning below is the one line a missing sound card gives.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        device = Raylib.IsAudioDeviceReady();
+        if (device) return new RaylibAudio();
+        log.Warning("no audio device: sounds are silent");
+        return new HeadlessAudio(clock);
+    }
+
+    /// <summary>Atlas size of the fonts: about the pixel size of a 100-unit text in this window.</summary>
+    private static int FontLoadSize(int screenHeight) => Math.Clamp((int)MathF.Round(100f * screenHeight / Engine.CanvasHeight), 32, 128);
+}

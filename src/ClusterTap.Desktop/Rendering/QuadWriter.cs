@@ -1,0 +1,28 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace ClusterTap.Desktop.Rendering;
+
+/// <summary>Feeds textured quads to the draw batch, each corner mapped to the screen by a matrix.</summary>
+internal static class QuadWriter
+{
+    public static void Write(uint texture, List<TexVertex> quads, in Matrix3x2 toScreen, Raylib_cs.Color color)
+    {
+        for (int q = 0; q + 3 < quads.Count; q += 4)
+        {
+            // A full batch is drawn and reset here, which also forgets the texture: set it after the check.
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.SetTexture(texture);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+            for (int k = 0; k < 4; k++)
+            {
+                var v = quads[q + k];
+                var p = Vector2.Transform(v.Position, toScreen);
+                Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+                Rlgl.Vertex2f(p.X, p.Y);
+            }
+            Rlgl.End();
+        }
+    }
+}

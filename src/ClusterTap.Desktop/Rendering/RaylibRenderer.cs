@@ -1,0 +1,288 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using ClusterTap.Desktop.Typesetting;
+using ClusterTap.Platform;
+using ClusterTap.Platform.Scene;
+using ClusterTap.Platform.Services;
+using ClusterTap.Platform.UI;
+using Raylib_cs;
+using Color = ClusterTap.Platform.UI.Color;
+using Image = ClusterTap.Platform.UI.Image;
+using RlColor = Raylib_cs.Color;
+using Text = ClusterTap.Platform.UI.Text;
+
+namespace ClusterTap.Desktop.Rendering;
+
+/// <summary>
+/// Draws the world depth first in sibling order with the world matrix of every object, so
+/// rotation, squeeze and mirroring all come out of the same quad path. A held button draws its
+/// subtree at 95 % about its centre, a button that is not interactable draws its image dimmed, a
+/// mask clips its descendants with a scissor, and a focused input field shows a blinking caret.
+/// The frame goes straight to the window or through a render texture (always when it is captured).
+/// </summary>
+internal sealed class RaylibRenderer : IRenderer, IDisposable
+{
+    private const float PressedScale = 0.95f;
+    private const float DimFactor = 0.6f;
+
+    private static readonly (float X, float Y)[] OutlineDirections =
+        [(1, 0), (-1, 0), (0, 1), (0, -1), (0.7071f, 0.7071f), (-0.7071f, 0.7071f), (0.7071f, -0.7071f), (-0.7071f, -0.7071f)];
+
+    private readonly IScreen screen;
+    private readonly FontLibrary fonts;
+    private readonly LogStream log;
+    private readonly List<TexVertex> quads = new();
+    private readonly ConditionalWeakTable<Text, CachedText> layouts = new();
+    private readonly List<(int X, int Y, int W, int H)> scissors = new();
+    private RenderTexture2D target;
+    private bool hasTarget, drawingToTarget;
+    private Text? caretText;
+    private float time;
+
+    public RaylibRenderer(IScreen screen, FontLibrary fonts, LogStream log)
+    {
+        this.screen = screen;
+        this.fonts = fonts;
+        this.log = log;
+    }
+
+    /// <summary>Draws every frame through a render texture instead of straight to the window.</summary>
+    public bool UseRenderTexture { get; set; }
+
+    /// <summary>When set, the next frame is also written to this PNG file; cleared once written.</summary>
+    public string? CapturePath { get; set; }
+
+    public RlColor Background { get; set; } = new(0, 0, 0, 255);
+
+    public int FramesDrawn { get; private set; }
+
+    public void Draw(World world)
+    {
+        int w = Math.Max(1, screen.Width), h = Math.Max(1, screen.Height);
+        drawingToTarget = UseRenderTexture || CapturePath is not null;
+        if (drawingToTarget)
+        {
+            EnsureTarget(w, h);
+            Raylib.BeginTextureMode(target);
+        }
+        else
+        {
+            Raylib.BeginDrawing();
+        }
+        Raylib.ClearBackground(Background);
+        // Mirrored scales turn quads over; nothing here has a back side worth hiding.
+        Rlgl.DisableBackfaceCulling();
+        time = world.Clock.UnscaledTime;
+        caretText = null;
+        float ppu = h / Engine.CanvasHeight;
+        var toScreen = Matrix3x2.CreateScale(ppu, -ppu) * Matrix3x2.CreateTranslation(w / 2f, h / 2f);
+        var roots = world.Roots;
+        for (int i = 0; i < roots.Count; i++) Visit(roots[i], Matrix3x2.Identity, toScreen);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        scissors.Clear();
+
+        if (drawingToTarget)
+        {
+            Raylib.EndTextureMode();
+            if (CapturePath is { } path)
+            {
+                Capture(path);
+                CapturePath = null;
+            }
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Background);
+            Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
+                Vector2.Zero, 0, RlColor.White);
+        }
+        Raylib.EndDrawing();
+        fonts.EndFrame();
+        FramesDrawn++;
+    }
+
+    private void EnsureTarget(int w, int h)
+    {
+        if (hasTarget && target.Texture.Width == w && target.Texture.Height == h) return;
+        if (hasTarget) Raylib.UnloadRenderTexture(target);
+        target = Raylib.LoadRenderTexture(w, h);
+        hasTarget = true;
+    }
+
+    private void Capture(string path)
+    {
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.ImageFlipVertical(ref image);
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        if (!Raylib.ExportImage(image, full)) log.Error($"could not write the screenshot {full}");
+        Raylib.UnloadImage(image);
+    }
+
+    private void Visit(SceneObject obj, Matrix3x2 press, in Matrix3x2 toScreen)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        var t = obj.Transform;
+        var components = obj.Components;
+        Button? button = null;
+        bool masked = false;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Button b when b.Enabled && !b.IsDestroyed: button = b; break;
+                case RectMask mask when mask.Enabled && !mask.IsDestroyed: masked = true; break;
+                case InputField { IsFocused: true, Enabled: true } f: caretText = f.TextComponent; break;
+            }
+        }
+        if (button is { IsPressed: true })
+        {
+            var c = new Vector2(t.Position.X, t.Position.Y);
+            press = Matrix3x2.CreateTranslation(-c) * Matrix3x2.CreateScale(PressedScale) * Matrix3x2.CreateTranslation(c) * press;
+        }
+        var m = t.WorldMatrix * press * toScreen;
+        var size = t.Size;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c is Image img && img.Enabled && !img.IsDestroyed) DrawImage(img, size, m, button is { Interactable: false });
+            else if (c is Text txt && txt.Enabled && !txt.IsDestroyed) DrawText(txt, size, m);
+        }
+
+        if (masked) PushScissor(size, m);
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++) Visit(children[i].Object, press, toScreen);
+        if (masked) PopScissor();
+    }
+
+    private static RlColor ToBytes(Color c, float dim = 1f) => new(
+        (byte)Math.Clamp(c.R * dim * 255f + 0.5f, 0, 255),
+        (byte)Math.Clamp(c.G * dim * 255f + 0.5f, 0, 255),
+        (byte)Math.Clamp(c.B * dim * 255f + 0.5f, 0, 255),
+        (byte)Math.Clamp(c.A * 255f + 0.5f, 0, 255));
+
+    private void DrawImage(Image image, Vector2 size, in Matrix3x2 m, bool dimmed)
+    {
+        if (image.Color.A <= 0) return;
+        quads.Clear();
+        ImageGeometry.Build(image, size, quads);
+        if (quads.Count == 0) return;
+        uint texture = Rlgl.GetTextureIdDefault();
+        if (image.Sprite is { } sprite && SpriteTexture.For(sprite) is { IsValid: true } st) texture = st.Texture.Id;
+        QuadWriter.Write(texture, quads, m, ToBytes(image.Color, dimmed ? DimFactor : 1f));
+    }
+
+    private TextLayoutResult Layout(Text text, Vector2 size)
+    {
+        var cached = layouts.GetOrCreateValue(text);
+        if (!cached.Matches(text, size, fonts.Generation))
+        {
+            var spans = RichTextParser.Parse(text.Value ?? "", text.RichText);
+            var result = TextLayout.Layout(spans, text.Font, text.FontSize, size, text.Alignment, text.Wrap, text.BestFit, text.LineSpacing, fonts);
+            cached.Store(text, size, fonts.Generation, result);
+        }
+        return cached.Layout!;
+    }
+
+    private void DrawText(Text text, Vector2 size, in Matrix3x2 m)
+    {
+        bool caret = text == caretText && time % 1.06f < 0.53f;
+        if ((string.IsNullOrEmpty(text.Value) && !caret) || text.Color.A <= 0) return;
+        var layout = Layout(text, size);
+        float alpha = text.Color.A;
+        var origin = new Vector2(-size.X / 2, size.Y / 2);
+        if (text.ShadowColor.A > 0)
+        {
+            float d = Math.Max(2f, text.FontSize * layout.Scale * 0.06f);
+            DrawGlyphs(text, layout, origin + new Vector2(d, -d), m, text.ShadowColor with { A = text.ShadowColor.A * alpha }, true);
+        }
+        if (text.OutlineColor.A > 0 && text.OutlineWidth > 0)
+        {
+            var oc = text.OutlineColor with { A = text.OutlineColor.A * alpha };
+            foreach (var (x, y) in OutlineDirections)
+                DrawGlyphs(text, layout, origin + new Vector2(x, y) * text.OutlineWidth, m, oc, true);
+        }
+        DrawGlyphs(text, layout, origin, m, text.Color, false);
+        if (caret)
+        {
+            quads.Clear();
+            float cw = Math.Max(2f, layout.CaretHeight * 0.06f);
+            var top = origin + new Vector2(layout.CaretX, -layout.CaretY);
+            ImageGeometry.Rect(new Vector2(top.X, top.Y - layout.CaretHeight), new Vector2(top.X + cw, top.Y), Vector2.Zero, Vector2.One, quads);
+            QuadWriter.Write(Rlgl.GetTextureIdDefault(), quads, m, ToBytes(text.Color));
+        }
+    }
+
+    /// <summary>Draws the placed characters; <paramref name="flat"/> copies (outline, shadow) ignore the rich-text colours.</summary>
+    private void DrawGlyphs(Text text, TextLayoutResult layout, Vector2 origin, in Matrix3x2 m, Color color, bool flat)
+    {
+        var glyphs = layout.Glyphs;
+        for (int i = 0; i < glyphs.Length; i++)
+        {
+            ref readonly var g = ref glyphs[i];
+            if (fonts.Resolve(g.Codepoint, text.Font, g.Bold) is not { } found) continue;
+            var face = found.Face;
+            ref readonly var info = ref face.Glyph(found.Index);
+            ref readonly var rec = ref face.Rec(found.Index);
+            float scale = g.Size / face.BaseSize;
+            float pad = face.Padding;
+            float x0 = origin.X + g.X + (info.OffsetX - pad) * scale;
+            float y0 = origin.Y - g.Y - (info.OffsetY - pad) * scale;
+            float dw = (rec.Width + 2 * pad) * scale, dh = (rec.Height + 2 * pad) * scale;
+            float tw = face.TextureWidth, th = face.TextureHeight;
+            quads.Clear();
+            ImageGeometry.Rect(new Vector2(x0, y0 - dh), new Vector2(x0 + dw, y0),
+                new Vector2((rec.X - pad) / tw, (rec.Y - pad) / th), new Vector2((rec.X + rec.Width + pad) / tw, (rec.Y + rec.Height + pad) / th), quads);
+            var c = flat || g.Color is not { } rich ? color : rich with { A = rich.A * color.A };
+            QuadWriter.Write(face.TextureId, quads, m, ToBytes(c));
+        }
+    }
+
+    private void PushScissor(Vector2 size, in Matrix3x2 m)
+    {
+        var half = size / 2;
+        var a = Vector2.Transform(new Vector2(-half.X, -half.Y), m);
+        var b = Vector2.Transform(new Vector2(half.X, half.Y), m);
+        var c = Vector2.Transform(new Vector2(-half.X, half.Y), m);
+        var d = Vector2.Transform(new Vector2(half.X, -half.Y), m);
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        int x0 = (int)MathF.Floor(min.X), y0 = (int)MathF.Floor(min.Y), x1 = (int)MathF.Ceiling(max.X), y1 = (int)MathF.Ceiling(max.Y);
+        if (scissors.Count > 0)
+        {
+            var p = scissors[^1];
+            x0 = Math.Max(x0, p.X); y0 = Math.Max(y0, p.Y);
+            x1 = Math.Min(x1, p.X + p.W); y1 = Math.Min(y1, p.Y + p.H);
+        }
+        var r = (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        scissors.Add(r);
+        ApplyScissor(r);
+    }
+
+    private void PopScissor()
+    {
+        scissors.RemoveAt(scissors.Count - 1);
+        if (scissors.Count > 0)
+        {
+            ApplyScissor(scissors[^1]);
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+    }
+
+    private void ApplyScissor((int X, int Y, int W, int H) r)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        // Scissor boxes count from the framebuffer's bottom edge, in framebuffer pixels (larger than screen units on HiDPI windows).
+        float k = drawingToTarget ? 1f : Raylib.GetRenderHeight() / (float)Math.Max(1, Raylib.GetScreenHeight());
+        int fbHeight = drawingToTarget ? target.Texture.Height : Raylib.GetRenderHeight();
+        Rlgl.Scissor((int)(r.X * k), (int)(fbHeight - (r.Y + r.H) * k), (int)(r.W * k), (int)(r.H * k));
+    }
+
+    public void Dispose()
+    {
+        if (hasTarget) Raylib.UnloadRenderTexture(target);
+        hasTarget = false;
+    }
+}

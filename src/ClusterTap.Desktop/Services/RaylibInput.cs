@@ -1,0 +1,71 @@
+using System.Numerics;
+using System.Text;
+using ClusterTap.Platform.Services;
+using Raylib_cs;
+
+namespace ClusterTap.Desktop.Services;
+
+/// <summary>The mouse as a single touch (left button), the keyboard, typed characters and Ctrl+V paste.</summary>
+internal sealed class RaylibInput : IInput
+{
+    private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap =
+    [
+        (Key.W, KeyboardKey.W), (Key.V, KeyboardKey.V), (Key.Enter, KeyboardKey.Enter), (Key.Backspace, KeyboardKey.Backspace),
+        (Key.Delete, KeyboardKey.Delete), (Key.Escape, KeyboardKey.Escape), (Key.Tab, KeyboardKey.Tab), (Key.Left, KeyboardKey.Left),
+        (Key.Right, KeyboardKey.Right), (Key.Home, KeyboardKey.Home), (Key.End, KeyboardKey.End), (Key.F1, KeyboardKey.F1), (Key.F2, KeyboardKey.F2),
+    ];
+
+    private readonly List<PointerEvent> events = new();
+    private readonly HashSet<Key> pressed = new();
+    private readonly HashSet<Key> held = new();
+    private readonly StringBuilder typed = new();
+    private Vector2 last;
+
+    public IReadOnlyList<PointerEvent> PointerEvents => events;
+    public Vector2 PointerPosition { get; private set; }
+    public bool PointerHeld { get; private set; }
+    public int TouchCount => PointerHeld ? 1 : 0;
+    public string TypedText { get; private set; } = "";
+    public string PastedText { get; private set; } = "";
+
+    public void Poll()
+    {
+        events.Clear();
+        var pos = Raylib.GetMousePosition();
+        PointerPosition = pos;
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            events.Add(new PointerEvent(PointerEventKind.Down, pos));
+            PointerHeld = true;
+        }
+        else if (PointerHeld && pos != last)
+        {
+            events.Add(new PointerEvent(PointerEventKind.Move, pos));
+        }
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left) && PointerHeld)
+        {
+            events.Add(new PointerEvent(PointerEventKind.Up, pos));
+            PointerHeld = false;
+        }
+        last = pos;
+
+        pressed.Clear();
+        held.Clear();
+        foreach (var (key, rl) in KeyMap)
+        {
+            if (Raylib.IsKeyPressed(rl) || Raylib.IsKeyPressedRepeat(rl)) pressed.Add(key);
+            if (Raylib.IsKeyDown(rl)) held.Add(key);
+        }
+
+        typed.Clear();
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c >= 32) typed.Append(char.ConvertFromUtf32(c));
+        TypedText = typed.ToString();
+
+        bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        PastedText = ctrl && Raylib.IsKeyPressed(KeyboardKey.V) ? (Raylib.GetClipboardText_() ?? "") : "";
+    }
+
+    public bool KeyPressed(Key key) => pressed.Contains(key);
+    public bool KeyHeld(Key key) => held.Contains(key);
+}

@@ -1,0 +1,43 @@
+using Raylib_cs;
+
+namespace ClusterTap.Desktop;
+
+/// <summary>Opening and closing the one window.</summary>
+internal static class Window
+{
+    public const string Title = "ClusterTap";
+
+    /// <summary>True where a window can be opened: on Linux only with an X11 or Wayland display.</summary>
+    public static bool HasDisplay() =>
+        !OperatingSystem.IsLinux()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>Opens a resizable, HiDPI-aware window: the given size, else 9:16 at 90 % of the monitor's height.</summary>
+    public static void Open((int Width, int Height)? size, bool vsync)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        if (vsync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        var (w, h) = size ?? (540, 960);
+        Raylib.InitWindow(w, h, Title);
+        if (size is null)
+        {
+            int monitor = Raylib.GetCurrentMonitor();
+            int mh = Raylib.GetMonitorHeight(monitor), mw = Raylib.GetMonitorWidth(monitor);
+            if (mh > 0)
+            {
+                h = (int)(mh * 0.9f);
+                w = h * 9 / 16;
+                Raylib.SetWindowSize(w, h);
+                Raylib.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
+            }
+        }
+        // Escape belongs to the game (back); only the close box ends the program.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(vsync ? 60 : 0);
+    }
+
+    public static void Close() => Raylib.CloseWindow();
+}

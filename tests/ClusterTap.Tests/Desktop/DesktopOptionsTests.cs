@@ -1,0 +1,63 @@
+using ClusterTap.Desktop;
+
+namespace ClusterTap.Tests.Desktop;
+
+public sealed class DesktopOptionsTests
+{
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var o = DesktopOptions.Parse(
+            ["--data", "/tmp/d", "--lang", "th-TH", "--size", "720x1280", "--scene", "DrawCheck", "--screenshot", "s.png",
+             "--frames", "5", "--max-frames", "9", "--target", "texture", "--verbose"], out var error);
+        Assert.Null(error);
+        Assert.Equal("/tmp/d", o.DataFolder);
+        Assert.Equal("th-TH", o.ResolveLanguage());
+        Assert.Equal((720, 1280), o.WindowSize);
+        Assert.Equal("DrawCheck", o.Scene);
+        Assert.Equal("s.png", o.Screenshot);
+        Assert.Equal(5, o.Frames);
+        Assert.Equal(9, o.MaxFrames);
+        Assert.True(o.DrawThroughTexture);
+        Assert.True(o.Verbose);
+    }
+
+    [Theory]
+    [InlineData("--size", "720", "--size needs WIDTHxHEIGHT")]
+    [InlineData("--size", "8x8", "--size needs WIDTHxHEIGHT")]
+    [InlineData("--frames", "0", "--frames needs a positive number")]
+    [InlineData("--max-frames", "-3", "--max-frames needs a positive number")]
+    [InlineData("--target", "gpu", "--target is")]
+    [InlineData("--colour", "red", "unknown option \"--colour\"")]
+    public void A_wrong_value_names_the_option(string option, string value, string message)
+    {
+        DesktopOptions.Parse([option, value], out var error);
+        Assert.NotNull(error);
+        Assert.StartsWith(message, error);
+    }
+
+    [Fact]
+    public void An_option_without_its_value_is_an_error()
+    {
+        DesktopOptions.Parse(["--scene"], out var error);
+        Assert.Equal("--scene needs a value", error);
+    }
+
+    [Fact]
+    public void Data_folder_falls_back_to_the_environment_variable()
+    {
+        var before = Environment.GetEnvironmentVariable("CLUSTERTAP_DATA");
+        try
+        {
+            Environment.SetEnvironmentVariable("CLUSTERTAP_DATA", "/tmp/from-env");
+            Assert.Equal("/tmp/from-env", DesktopOptions.Parse([], out _).ResolveDataFolder());
+            Assert.Equal(Path.GetFullPath("given"), DesktopOptions.Parse(["--data", "given"], out _).ResolveDataFolder());
+            Environment.SetEnvironmentVariable("CLUSTERTAP_DATA", null);
+            Assert.EndsWith(Path.Combine("share", "ClusterTap"), DesktopOptions.Parse([], out _).ResolveDataFolder());
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("CLUSTERTAP_DATA", before);
+        }
+    }
+}

@@ -1,0 +1,173 @@
+using ClusterTap.Platform.Content;
+using ClusterTap.Platform.Scene;
+using ClusterTap.Platform.UI;
+
+namespace ClusterTap.Tests.Platform;
+
+public sealed class BundleTests : IDisposable
+{
+    private readonly string root = Path.Combine(Path.GetTempPath(), "clustertap-bundles-" + Guid.NewGuid().ToString("N"));
+    private readonly TestWorld w;
+
+    public BundleTests()
+    {
+        w = new TestWorld(dataPath: root);
+    }
+
+    public void Dispose()
+    {
+        w.Dispose();
+        try { Directory.Delete(root, recursive: true); } catch (IOException) { }
+    }
+
+    private string Android => Path.Combine(root, "assets", "Android");
+
+    private string WriteContent(string name = "things")
+    {
+        var files = new Dictionary<string, byte[]>
+        {
+            ["sprites/Star.png"] = TestBundle.Png(64, 32),
+            ["sprites/panel.png"] = TestBundle.Png(90, 90),
+            ["sprites/slices.yaml"] = TestBundle.Text("# borders\npanel: [4, 5, 6, 7]\n"),
+            ["sounds/pop.wav"] = TestBundle.Wav(0.25f),
+            ["Level_1.txt"] = TestBundle.Text("0123"),
+            ["Card.yaml"] = TestBundle.Text("name: Card\nimage: {sprite: Star}\n"),
+            ["scenes/Main.yaml"] = TestBundle.Text("scene: Main\nobjects:\n  - name: Root\n"),
+        };
+        for (int i = 0; i < 6; i++) files[$"filler/{i}.bin"] = new byte[1000];
+        return TestBundle.Write(Android, name, files);
+    }
+
+    [Fact]
+    public void AsyncOpenReportsRisingProgressAndEndsAtOne()
+    {
+        WriteContent();
+        w.Engine.Content.AsyncBytesPerFrame = 1500;
+        var request = w.Engine.Content.OpenBundleAsync(root + "!assets/Android/things");
+        var seen = new List<float> { request.Progress };
+        while (!request.IsDone && seen.Count < 100)
+        {
+            w.Driver.Frame();
+            seen.Add(request.Progress);
+        }
+        Assert.True(request.IsDone);
+        Assert.NotNull(request.Bundle);
+        Assert.Equal(1f, seen[^1]);
+        Assert.Equal(seen.OrderBy(p => p), seen);
+        Assert.True(seen.Count(p => p > 0 && p < 1) >= 3, string.Join(" ", seen));
+        Assert.Empty(w.Platform.Errors);
+    }
+
+    [Fact]
+    public void SyncAndAsyncOpensGiveTheSameAssets()
+    {
+        var path = WriteContent();
+        var sync = w.Engine.Content.OpenBundle(path)!;
+        var request = w.Engine.Content.OpenBundleAsync(path);
+        w.Driver.AdvanceUntil(() => request.IsDone, 5);
+        var async = request.Bundle!;
+        foreach (var b in new[] { sync, async })
+        {
+            var star = b.LoadAsset<Sprite>("star")!;
+            Assert.Equal((64, 32), (star.Width, star.Height));
+            Assert.Equal(new System.Numerics.Vector4(4, 5, 6, 7), b.LoadAsset<Sprite>("Panel")!.Border);
+            Assert.Equal(0.25f, b.LoadAsset<AudioClip>("pop")!.Length, 4);
+            Assert.Equal("0123", b.LoadAsset<TextAsset>("Level_1")!.Text);
+            Assert.Equal("Card", b.LoadAsset<SceneObject>("card")!.Name);
+            Assert.Equal("Main", b.LoadAsset<SceneAsset>("Main")!.Name);
+        }
+        Assert.Same(sync.LoadAsset<Sprite>("star"), sync.LoadAsset<Sprite>("STAR"));
+        Assert.Empty(w.Platform.Errors);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void MissingBundleFileGivesOneErrorNamingItAndNoBundle(bool async)
+    {
+        var path = Path.Combine(Android, "nosuch");
+        AssetBundle? bundle;
+        if (async)
+        {
+            var request = w.Engine.Content.OpenBundleAsync(path);
+            w.Driver.Frame();
+            Assert.True(request.IsDone);
+            Assert.Equal(1f, request.Progress);
+            bundle = request.Bundle;
+        }
+        else
+        {
+            bundle = w.Engine.Content.OpenBundle(path);
+        }
+        Assert.Null(bundle);
+        Assert.Single(w.Platform.Errors);
+        Assert.Contains("nosuch", w.Platform.Errors.Single());
+    }
+
+    [Fact]
+    public void FileThatIsNoArchiveGivesAnErrorNamingIt()
+    {
+        Directory.CreateDirectory(Android);
+        File.WriteAllText(Path.Combine(Android, "junk"), "not a zip");
+        Assert.Null(w.Engine.Content.OpenBundle(Path.Combine(Android, "junk")));
+        Assert.Contains("junk", Assert.Single(w.Platform.Errors));
+    }
+
+    [Theory]
+    [InlineData(typeof(Sprite), "ghost", "sprite")]
+    [InlineData(typeof(AudioClip), "ghost", "audio")]
+    [InlineData(typeof(TextAsset), "ghost", "text")]
+    [InlineData(typeof(SceneObject), "ghost", "template")]
+    [InlineData(typeof(SceneAsset), "ghost", "scene")]
+    public void MissingAssetGivesOneErrorNamingItAndNull(Type kind, string name, string kindWord)
+    {
+        var bundle = w.Engine.Content.OpenBundle(WriteContent())!;
+        var load = typeof(AssetBundle).GetMethod(nameof(AssetBundle.LoadAsset))!.MakeGenericMethod(kind);
+        Assert.Null(load.Invoke(bundle, new object[] { name }));
+        var error = Assert.Single(w.Platform.Errors);
+        Assert.Contains(name, error);
+        Assert.Contains(kindWord, error);
+        Assert.Contains("things", error);
+    }
+
+    [Theory]
+    [InlineData("broken.png", "not a PNG")]
+    [InlineData("broken.wav", "unreadable audio")]
+    [InlineData("broken.ogg", "unreadable audio")]
+    public void BrokenPictureOrSoundGivesAnErrorNamingTheFile(string file, string problem)
+    {
+        var path = TestBundle.Write(Android, "bad", new Dictionary<string, byte[]> { [file] = TestBundle.Text("garbage") });
+        var bundle = w.Engine.Content.OpenBundle(path)!;
+        object? asset = file.EndsWith(".png") ? bundle.LoadAsset<Sprite>("broken") : bundle.LoadAsset<AudioClip>("broken");
+        Assert.Null(asset);
+        var error = Assert.Single(w.Platform.Errors);
+        Assert.Contains("bad/" + file, error);
+        Assert.Contains(problem, error);
+    }
+
+    [Fact]
+    public void AssetsAreFoundAcrossOpenBundlesAndUnloadedBundlesGiveNothing()
+    {
+        var things = w.Engine.Content.OpenBundle(WriteContent())!;
+        var otherPath = TestBundle.Write(Android, "other", new Dictionary<string, byte[]> { ["moon.png"] = TestBundle.Png(8, 8) });
+        w.Engine.Content.OpenBundle(otherPath);
+        Assert.Equal("moon", w.Engine.Content.Find<Sprite>("Moon")!.Name);
+        Assert.Equal("Star", w.Engine.Content.Find<Sprite>("star")!.Name);
+        things.Unload(true);
+        Assert.Null(w.Engine.Content.Find<Sprite>("star"));
+        Assert.Null(things.LoadAsset<Sprite>("star"));
+        Assert.Contains("unloaded", Assert.Single(w.Platform.Errors));
+    }
+
+    [Fact]
+    public void BuiltInResourcesAreFoundByPathAndAMissingOneIsAnError()
+    {
+        Directory.CreateDirectory(Path.Combine(root, "resources", "Prefabs"));
+        File.WriteAllText(Path.Combine(root, "resources", "AssetBundleConfig.txt"), "prefab\naudio\n");
+        File.WriteAllBytes(Path.Combine(root, "resources", "Prefabs", "Dot.png"), TestBundle.Png(2, 2));
+        Assert.Equal("prefab\naudio\n", w.Engine.Content.LoadResource<TextAsset>("AssetBundleConfig")!.Text);
+        Assert.Equal(2, w.Engine.Content.LoadResource<Sprite>("Prefabs/Dot")!.Width);
+        Assert.Null(w.Engine.Content.LoadResource<TextAsset>("Nothing"));
+        Assert.Contains("Nothing", Assert.Single(w.Platform.Errors));
+    }
+}

@@ -1,0 +1,191 @@
+using System.Diagnostics;
+using System.Text.Json;
+using ClusterTap.Platform.Services;
+using ClusterTap.Platform.Storage;
+
+namespace ClusterTap.Tests.Platform;
+
+public sealed class PreferenceStoreTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "clustertap-prefs-" + Guid.NewGuid().ToString("N"));
+    private readonly List<string> errors = new();
+    private readonly LogStream log = new();
+
+    public PreferenceStoreTests()
+    {
+        Directory.CreateDirectory(dir);
+        log.AddListener((level, message, _) => { if (level >= LogLevel.Error) errors.Add(message); });
+    }
+
+    private string File1 => Path.Combine(dir, "prefs.json");
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void IntsFloatsAndTextsSurviveAFlushAndReload()
+    {
+        var store = new FilePreferenceStore(File1, log);
+        store.SetInt("coins", -12345);
+        store.SetFloat("ratio", 0.1f);
+        store.SetFloat("odd", float.NaN);
+        store.SetString("name", "Zoë \"quoted\"\n泰语");
+        store.SetString("empty", "");
+        store.Flush();
+        var again = new FilePreferenceStore(File1, log);
+        Assert.Equal(-12345, again.GetInt("coins"));
+        Assert.Equal(0.1f, again.GetFloat("ratio"));
+        Assert.True(float.IsNaN(again.GetFloat("odd")));
+        Assert.Equal("Zoë \"quoted\"\n泰语", again.GetString("name"));
+        Assert.True(again.HasKey("empty"));
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void AnotherKindOverwritesAndMissingOrOtherKindsGiveTheDefault()
+    {
+        var store = new FilePreferenceStore(File1, log);
+        store.SetInt("k", 5);
+        store.SetString("k", "five");
+        Assert.Equal(7, store.GetInt("k", 7));
+        Assert.Equal(1.5f, store.GetFloat("k", 1.5f));
+        Assert.Equal("five", store.GetString("k"));
+        Assert.Equal("none", store.GetString("missing", "none"));
+        Assert.Single(store.Keys);
+    }
+
+    [Fact]
+    public void KeysAreCaseSensitive()
+    {
+        var store = new FilePreferenceStore(File1, log);
+        store.SetInt("Level", 3);
+        Assert.False(store.HasKey("level"));
+        Assert.Equal(0, store.GetInt("level"));
+        store.DeleteKey("LEVEL");
+        Assert.Equal(3, store.GetInt("Level"));
+    }
+
+    [Fact]
+    public void FlushWritesOnlyWhenSomethingChanged()
+    {
+        var store = new FilePreferenceStore(File1, log);
+        Assert.False(store.IsDirty);
+        store.Flush();
+        Assert.False(File.Exists(File1));
+        store.SetInt("a", 1);
+        Assert.True(store.IsDirty);
+        store.Flush();
+        Assert.False(store.IsDirty);
+        File.Delete(File1);
+        store.Flush();
+        Assert.False(File.Exists(File1));
+        store.DeleteKey("nothing");
+        Assert.False(store.IsDirty);
+        store.DeleteKey("a");
+        store.Flush();
+        Assert.Equal("{}", File.ReadAllText(File1));
+    }
+
+    [Fact]
+    public void EngineFlushesADirtyStoreAtTheEndOfTheFrameOnly()
+    {
+        using var w = new TestWorld();
+        var file = Path.Combine(w.DataDir, "prefs.json");
+        w.Driver.Frame();
+        Assert.False(File.Exists(file));
+        w.Platform.Preferences.SetInt("a", 1);
+        w.Driver.Frame();
+        Assert.True(File.Exists(file));
+        File.Delete(file);
+        w.Driver.Frame(2);
+        Assert.False(File.Exists(file));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"a\":{\"t\":\"i\",\"v\":1")]
+    [InlineData("[1,2]")]
+    [InlineData("{\"a\":{\"t\":\"q\",\"v\":1}}")]
+    [InlineData("{\"a\":{\"t\":\"i\",\"v\":\"one\"}}")]
+    [InlineData("{\"a\":5}")]
+    [InlineData("{\"a\":{\"t\":\"f\",\"v\":\"x\"}}")]
+    public void UnreadableFileIsMovedAsideWithAnErrorAndDefaultsApply(string content)
+    {
+        File.WriteAllText(File1, content);
+        var store = new FilePreferenceStore(File1, log);
+        Assert.Empty(store.Keys);
+        Assert.Equal(9, store.GetInt("a", 9));
+        Assert.False(File.Exists(File1));
+        Assert.Equal(content, File.ReadAllText(File1 + ".bad"));
+        Assert.Single(errors, e => e.Contains(File1));
+        store.SetInt("a", 2);
+        store.Flush();
+        Assert.Equal(2, new FilePreferenceStore(File1, log).GetInt("a"));
+    }
+
+    [Fact]
+    public void FailedWriteIsLoggedOnceAndRetriedOnTheNextFlush()
+    {
+        var blocked = Path.Combine(dir, "blocked");
+        var file = Path.Combine(blocked, "prefs.json");
+        File.WriteAllText(blocked, "a file where the folder should be");
+        var store = new FilePreferenceStore(file, log);
+        store.SetInt("a", 1);
+        store.Flush();
+        store.Flush();
+        Assert.True(store.IsDirty);
+        Assert.Single(errors, e => e.Contains(file));
+        File.Delete(blocked);
+        store.Flush();
+        Assert.False(store.IsDirty);
+        Assert.Equal(1, new FilePreferenceStore(file, log).GetInt("a"));
+    }
+
+    /// <summary>The small program that rewrites a preference file until killed (tests/ClusterTap.PrefsWriter).</summary>
+    private static string? WriterPath()
+    {
+        var here = AppContext.BaseDirectory;
+        var config = new DirectoryInfo(here).Parent?.Name ?? "Debug";
+        var path = Path.GetFullPath(Path.Combine(here, "..", "..", "..", "..", "ClusterTap.PrefsWriter", "bin", config, "net10.0", "ClusterTap.PrefsWriter.dll"));
+        return File.Exists(path) ? path : null;
+    }
+
+    public sealed class NeedsWriterFactAttribute : FactAttribute
+    {
+        public NeedsWriterFactAttribute()
+        {
+            if (WriterPath() is null) Skip = "tests/ClusterTap.PrefsWriter is not built";
+        }
+    }
+
+    [NeedsWriterFact]
+    public void KillDuringAWriteLeavesAFileThatStillParses()
+    {
+        var writer = WriterPath()!;
+        var random = new Random(7);
+        for (int kill = 0; kill < 20; kill++)
+        {
+            var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+            start.ArgumentList.Add(writer);
+            start.ArgumentList.Add(File1);
+            using var p = Process.Start(start)!;
+            Assert.Equal("ready", p.StandardOutput.ReadLine());
+            Thread.Sleep(random.Next(1, 60));
+            p.Kill();
+            p.WaitForExit();
+
+            using (var doc = JsonDocument.Parse(File.ReadAllText(File1)))
+                Assert.Equal(JsonValueKind.Object, doc.RootElement.ValueKind);
+            var store = new FilePreferenceStore(File1, log);
+            int round = store.GetInt("round", -1);
+            Assert.True(round >= 0);
+            Assert.Equal(round / 2f, store.GetFloat("half", -1));
+            Assert.EndsWith("x" + round, store.GetString("text99"));
+            Assert.Empty(errors);
+        }
+        Assert.False(File.Exists(File1 + ".bad"));
+        Assert.Empty(Directory.GetFiles(dir, ".prefs.json.*.tmp"));
+    }
+}
