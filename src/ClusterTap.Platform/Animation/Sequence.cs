@@ -70,17 +70,12 @@ public sealed class Sequence : Tween
         {
             if (callback is not null)
             {
-<<<<<<< HEAD
-                if (forward && at > from + 1e-6f && at <= time + 1e-6f) callback();
-                else if (forward && from < 0 && at <= 0) callback();
-=======
                 if (forward && at > from && at <= time + tolerance)
                 {
                     // A callback reached within the tolerance counts as passed, so the next step cannot run it again.
                     cursor = Math.Max(cursor, at);
                     callback();
                 }
->>>>>>> main
                 continue;
             }
             if (tween is null) continue;
