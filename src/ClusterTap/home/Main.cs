@@ -156,6 +156,8 @@ public class Main : BasePanel
         SetShown(lottery, false);
         top?.Object.SetActive(false);
         SetShown(highScore, false);
+        // The video bar belongs to the home screen too; Init shows it with the other features.
+        SetShown(videoBar, false);
 
         var lang = LanguageManager.GetInstance();
         if (lang.languageId != 0 && highScore is not null) highScore.Value = LangText(0);
