@@ -61,6 +61,11 @@ public class Binding : BasePanel
     protected override void OnDestroyed()
     {
         base.OnDestroyed();
-        MonoManager.GetInstance().RemoveUpdateListener(TurnLight);
+        var mono = MonoManager.GetInstance();
+        mono.RemoveUpdateListener(TurnLight);
+        // "ClickOther" hides itself while it is being created, before it is ever shown, so the
+        // panel's hide step never ran for it and its frame listeners are still registered.
+        mono.RemoveUpdateListener(MyUpdate);
+        mono.RemoveLateUpdateListener(MyLateUpdate);
     }
 }

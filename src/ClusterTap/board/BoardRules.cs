@@ -89,6 +89,30 @@ public static class BoardRules
         return a;
     }
 
+    /// <summary>
+    /// Indices into the board's tiles (in cell order) that the bomb's five strikes take: one from
+    /// each fifth of the list, drawn by <paramref name="range"/> in [min, max). On a board of fewer
+    /// than five tiles each strike takes a tile not yet taken, so no tile is struck twice.
+    /// </summary>
+    public static List<int> BombStrikes(int tiles, Func<int, int, int> range)
+    {
+        var strikes = new List<int>();
+        int k = tiles / 5;
+        if (k > 0)
+        {
+            for (int i = 0, min = 0, max = k; i < 5; i++, min = max, max += k) strikes.Add(range(min, max));
+            return strikes;
+        }
+        var left = Enumerable.Range(0, tiles).ToList();
+        while (left.Count > 0)
+        {
+            int r = range(0, left.Count);
+            strikes.Add(left[r]);
+            left.RemoveAt(r);
+        }
+        return strikes;
+    }
+
     public static int PerfectBonus(int level) => level == 1 ? 20000 : 2000;
 
     /// <summary>

@@ -74,11 +74,13 @@ public class Element : Component
                 ChooseForColourChange(gm);
                 break;
             default:
+                // The board area is taken before the removal, which may already have sent this tile to the pool.
+                var board = Transform.Parent;
                 audio.StopControlledSound();
                 gm.clickElementPos = new Vector2(x, y);
                 control?.RemoveElement(eliminableIndex);
                 control?.timeLis?.OpenCheck();
-                if (Transform.Parent?.Find("Guidance") is { } guidance)
+                if (board?.Find("Guidance") is { } guidance)
                 {
                     guidance.Object.Destroy();
                     if (control is not null) control.guidanceShow = false;
@@ -215,7 +217,11 @@ public class Element : Component
         var control = gm.gameControl;
         if (control is not null && !control.IsDestroyed && control.element_arr[x, y] == this) control.element_arr[x, y] = null;
         var effects = gm.gameAnimation?.Transform;
-        if (effects is null || control is null || control.IsDestroyed || effects.Object.IsDestroyed) return;
+        if (effects is null || control is null || control.IsDestroyed || effects.Object.IsDestroyed)
+        {
+            eye?.SetActive(false);
+            return;
+        }
         var pool = PoolManager.GetInstance();
         var cell = control.grid_arr[x, y]!.Transform.LocalPosition;
 

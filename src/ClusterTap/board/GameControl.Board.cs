@@ -44,6 +44,10 @@ public partial class GameControl
         if (info.barPro == 0) info.barPro = 1;
         info.bar = info.level - 1;
         foreach (var badge in Object.World!.FindAll<StageClear>()) badge.Object.Destroy();
+        // The bubbles of the last stage end have played out; nothing else ever removes them.
+        if (gm.uiLayer is not null)
+            foreach (var bubbles in gm.uiLayer.Transform.Children.Where(c => c.Name == "PaoPao(Clone)").ToArray())
+                bubbles.Object.Destroy();
         stageclear = false;
         win = false;
         gm.targetScore = BoardRules.TargetScore(info.level);

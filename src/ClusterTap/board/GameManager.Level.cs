@@ -10,7 +10,8 @@ public partial class GameManager
     /// <summary>Reads the level text <paramref name="lv"/> of the bundle "text" into <see cref="mapList"/>.</summary>
     public bool LoadLvData(string lv)
     {
-        var text = AssetBundleMgr.GetInstance().GetAssetBundle("text")?.LoadAsset<TextAsset>(lv);
+        var bundle = AssetBundleMgr.GetInstance().GetAssetBundle("text");
+        var text = bundle.Contains<TextAsset>(lv) ? bundle.LoadAsset<TextAsset>(lv) : null;
         if (text is null)
         {
             Log.Error($"level text \"{lv}\" is missing");

@@ -132,4 +132,24 @@ public class BoardRulesTests
     [InlineData(20, 0.05f)]
     public void VanishStepKeepsLargeGroupsToOneSecond(int n, float step) =>
         Assert.Equal(step, BoardRules.VanishStep(n), 5);
+
+    [Fact]
+    public void BombStrikesOneTileInEachFifthOfTheBoard()
+    {
+        var ranges = new List<(int, int)>();
+        var strikes = BoardRules.BombStrikes(23, (a, b) => { ranges.Add((a, b)); return b - 1; });
+        Assert.Equal(new[] { (0, 4), (4, 8), (8, 12), (12, 16), (16, 20) }, ranges);
+        Assert.Equal(new[] { 3, 7, 11, 15, 19 }, strikes);
+    }
+
+    [Theory]
+    [InlineData(4)]
+    [InlineData(1)]
+    [InlineData(0)]
+    public void BombOnFewerThanFiveTilesStrikesEachAtMostOnce(int tiles)
+    {
+        var random = new Random(3);
+        var strikes = BoardRules.BombStrikes(tiles, random.Next);
+        Assert.Equal(Enumerable.Range(0, tiles), strikes.OrderBy(i => i));
+    }
 }

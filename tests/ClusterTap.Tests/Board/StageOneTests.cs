@@ -85,4 +85,34 @@ public class StageOneTests
         Assert.Equal(2f * n, stage.Gm.dataInfo.lv1Bar);
         Assert.Equal(2f * n / 100f, bar.FillAmount, 4);
     }
+
+    [Fact]
+    public void NextStageStartsCleanWhenTheWinPanelCloses()
+    {
+        using var stage = new BoardStage();
+        stage.Settle();
+        stage.Layout("11");
+        stage.TapCell(0, 0);
+        Assert.True(stage.Driver.AdvanceUntil(() => stage.Errors.Any(e => e.Contains("\"WinLayer\"")), 6f));
+        Assert.Single(stage.All<StageClear>());
+
+        // What the win panel does when it closes.
+        stage.Gm.dataInfo.level = 2;
+        stage.Control.InitData();
+        stage.Control.Init();
+        stage.Driver.Advance(2f);
+
+        Assert.Empty(stage.All<StageClear>());
+        Assert.Null(stage.Gm.uiLayer!.Transform.Find("PaoPao(Clone)"));
+        Assert.False(stage.Control.win);
+        Assert.False(stage.Control.stageclear);
+        Assert.Equal(100, stage.Control.sum);
+        Assert.Equal(100, stage.TileCount());
+        Assert.Equal(15000, stage.Gm.targetScore);
+        Assert.Equal("2", stage.Driver.Text("Game/Canvas/Ui/StageScore/Stage"));
+        var map = new int[10, 10];
+        BoardRules.ParseLevel(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "../../../../../content/text/Level_2.txt")), map);
+        Assert.Equal(BoardRules.LevelTileType(map[3, 6], false), stage.Tile(3, 6)!.type);
+        Assert.True(stage.Control.animationElement.Count >= 2);
+    }
 }
