@@ -72,6 +72,7 @@ public sealed class Bot
             return;
         }
         if (driver.TryFind("Main/Ui/Top") is not { ActiveSelf: true }) return;
+        if (OtherPopup()) return;
         if (Chance(0.1)) Tap(driver.TryFind("Main/Ui/Top/Setting"));
         else if (Chance(0.5)) Tap(driver.TryFind("Main/Ui/Bottom/Play"));
     }
@@ -102,8 +103,30 @@ public sealed class Bot
             return;
         }
         if (Find<StageInfoLayer>() is not null) return;
+        if (OtherPopup()) return;
         if (Find<GameControl>() is not { } control) return;
         Board(control);
+    }
+
+    /// <summary>
+    /// Any other panel up on the popup layer: its "Close" button most of the time, else one of its
+    /// buttons at random. True when there was such a panel.
+    /// </summary>
+    private bool OtherPopup()
+    {
+        var layer = GameManager.GetInstance().uiLayer?.Transform;
+        if (layer is null) return false;
+        for (int i = layer.ChildCount - 1; i >= 0; i--)
+        {
+            var top = layer.GetChild(i).Object;
+            if (!top.ActiveSelf || top.GetComponent<ClusterTap.Core.BasePanel>() is null || top.GetComponent<NoVideo>() is not null) continue;
+            var buttons = top.GetComponentsInChildren<Button>().Where(b => b.Interactable).ToList();
+            if (buttons.Count == 0) return true;
+            var close = buttons.FirstOrDefault(b => b.Object.Name == "Close");
+            Tap((close is not null && Chance(0.7) ? close : buttons[random.Next(buttons.Count)]).Object);
+            return true;
+        }
+        return false;
     }
 
     private void WinCards(WinLayer panel)

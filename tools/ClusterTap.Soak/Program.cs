@@ -8,5 +8,6 @@ foreach (var s in result.ExceptionSamples) Console.Error.WriteLine("exception: "
 foreach (var s in result.ViolationSamples) Console.Error.WriteLine("violation: " + s);
 foreach (var (message, count) in result.ErrorKinds.OrderByDescending(e => e.Value).Take(15))
     Console.Error.WriteLine($"error ({count}x): {message}");
+if (options.Trace) Console.Error.WriteLine($"home visits: {result.HomeVisits}");
 Console.WriteLine(result.Summary);
 return result.Passed ? 0 : 1;

@@ -13,6 +13,8 @@ public sealed class SoakResult
     public int Exceptions;
     public int Violations;
     public int Errors;
+    /// <summary>Times the bot went from a stage back to the home screen.</summary>
+    public int HomeVisits;
     public List<string> ExceptionSamples = new();
     public List<string> ViolationSamples = new();
     public Dictionary<string, int> ErrorKinds = new();

@@ -74,8 +74,9 @@ public sealed class SoakRunner
         var driver = new HeadlessDriver(platform, Step);
         var host = new SoakHost(platform.Bridge, platform.Engine, options.SwitchOn, random);
         var bot = new Bot(driver, random);
-        // Most runs end in a restart at a random moment (during loading, at home or mid-stage).
-        float restartAt = random.NextDouble() < 0.8 ? 1f + (float)random.NextDouble() * 400f : float.PositiveInfinity;
+        // Every run ends in a restart at a random moment: during loading, at home or mid-stage.
+        float restartAt = 1f + (float)random.NextDouble() * 250f;
+        string scene = "";
         var seenWins = new HashSet<WinLayer>();
         float lastProgress = 0;
 
@@ -89,6 +90,9 @@ public sealed class SoakRunner
                 driver.Frame();
                 result.Frames++;
                 invariants.Check(platform.Engine);
+                var now = platform.Engine.Scenes.ActiveScene;
+                if (now == "Main" && scene == "Game") result.HomeVisits++;
+                scene = now;
                 foreach (var panel in platform.Engine.World.FindAll<WinLayer>())
                 {
                     if (!seenWins.Add(panel)) continue;
