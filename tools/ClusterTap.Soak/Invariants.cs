@@ -50,6 +50,12 @@ public sealed class Invariants
                 if (tile.x != x || tile.y != y) Fail($"element_arr[{x},{y}] holds the tile of ({tile.x},{tile.y})");
                 if (!tile.click) live++;
             }
+        var inArray = new HashSet<Element>();
+        foreach (var tile in control.element_arr)
+            if (tile is not null) inArray.Add(tile);
+        foreach (var tile in Engine.Current!.World.FindAll<Element>())
+            if (!tile.IsDestroyed && tile.Object.ActiveInHierarchy && !inArray.Contains(tile))
+                Fail($"tile {tile.Name} is shown but not in element_arr");
         // A new stage counts a full board a moment before its tiles are dealt, and the stage end
         // sweeps the leftover tiles away without counting them off.
         bool settingUp = live == 0 && control.sum == BoardRules.Cells;
