@@ -1,0 +1,96 @@
+using ClusterTap.Core;
+using ClusterTap.Platform;
+using ClusterTap.Platform.Animation;
+using ClusterTap.Platform.Scene;
+using ClusterTap.Platform.UI;
+using ClusterTap.State;
+
+namespace ClusterTap.Home;
+
+/// <summary>The settings popup: the effect, music and vibrate switches, "Home", "RateUs" and "Close".</summary>
+public class Setting : BasePanel
+{
+    /// <summary>[0] the "on" look of a switch, [1] the "off" look.</summary>
+    public Sprite?[] bg = new Sprite?[2];
+    private SceneObject? mask;
+
+    protected override void OnFirstFrame()
+    {
+        var gm = GameManager.GetInstance();
+        StateChange("effect", gm.effect);
+        StateChange("music", gm.music);
+        StateChange("vibrate", gm.vibrate);
+        mask = PopupPattern.TakeMask(Transform);
+        PopupPattern.ScaleIn(Transform);
+    }
+
+    /// <summary>Moves the knob of a switch to its resting place and gives the switch its look.</summary>
+    public void StateChange(string name, bool on)
+    {
+        string control = name switch
+        {
+            "effect" => "Effect",
+            "music" => "Music",
+            "vibrate" => "Vibrate",
+            _ => "",
+        };
+        if (control.Length == 0) return;
+        if (GetControl<Button>(control) is { } button)
+        {
+            var knob = button.Transform.Find("Btn");
+            var place = button.Transform.Find(on ? "On" : "Off");
+            if (knob is not null && place is not null) knob.LocalPosition = place.LocalPosition;
+        }
+        if (GetControl<Image>(control) is { } image) image.Sprite = bg[on ? 0 : 1];
+        if (name != "music") return;
+        var audio = AudioManager.GetInstance();
+        if (on && !audio.MusicIsPlaying()) audio.PlayMusic("gameBgm");
+        else if (!on && audio.MusicIsPlaying()) audio.StopMusic();
+    }
+
+    protected override void OnClick(string btnName)
+    {
+        var gm = GameManager.GetInstance();
+        var audio = AudioManager.GetInstance();
+        var prefs = Engine.Current!.Preferences;
+        switch (btnName)
+        {
+            case "Effect":
+                audio.Click();
+                gm.effect = !gm.effect;
+                StateChange("effect", gm.effect);
+                prefs.SetInt("Effect", gm.effect ? 1 : 0);
+                break;
+            case "Music":
+                audio.Click();
+                gm.music = !gm.music;
+                StateChange("music", gm.music);
+                prefs.SetInt("Music", gm.music ? 1 : 0);
+                break;
+            case "Vibrate":
+                audio.Click();
+                gm.vibrate = !gm.vibrate;
+                StateChange("vibrate", gm.vibrate);
+                prefs.SetInt("Vibrate", gm.vibrate ? 1 : 0);
+                break;
+            case "Close":
+                audio.PlaySound("close", false, false);
+                PopupPattern.Close(Transform, mask);
+                break;
+            case "Home":
+                audio.PlaySound("click", false, false);
+                if (gm.curScene == "Main")
+                {
+                    PopupPattern.Close(Transform, mask);
+                    break;
+                }
+                if (mask is not null) gm.HideMask(mask, 0);
+                gm.sceneChange = true;
+                ScenesMgr.GetInstance().LoadScene("Main", null);
+                break;
+            case "RateUs":
+                audio.PlaySound("click", false, false);
+                break;
+        }
+    }
+}

@@ -1,0 +1,180 @@
+using ClusterTap.Board;
+using ClusterTap.Home;
+using ClusterTap.Platform.Headless;
+using ClusterTap.Platform.Scene;
+using ClusterTap.Platform.UI;
+using ClusterTap.Rewards;
+using ClusterTap.State;
+
+namespace ClusterTap.Soak;
+
+/// <summary>
+/// Plays like a hurried player: mostly the largest group, sometimes any group or a lone tile;
+/// picks win cards and watches their adverts, taps the guidance and the buttons of whatever popup
+/// is up, and now and then goes home through the settings and back.
+/// </summary>
+public sealed class Bot
+{
+    private readonly HeadlessDriver driver;
+    private readonly Random random;
+    private float nextAct;
+    private WinLayer? win;
+    private int picksWanted;
+    private int picksMade;
+
+    public Bot(HeadlessDriver driver, Random random)
+    {
+        this.driver = driver;
+        this.random = random;
+    }
+
+    public int Taps { get; private set; }
+
+    /// <summary>Called every frame; acts every few tenths of a second of game time.</summary>
+    public void Tick()
+    {
+        if (driver.Time < nextAct) return;
+        nextAct = driver.Time + 0.25f + (float)random.NextDouble() * 0.6f;
+        switch (driver.Engine.Scenes.ActiveScene)
+        {
+            case "Main":
+                Home();
+                break;
+            case "Game":
+                Game();
+                break;
+        }
+    }
+
+    private T? Find<T>() where T : Component => driver.World.FindAll<T>().FirstOrDefault(c => !c.IsDestroyed && c.Object.ActiveInHierarchy);
+
+    private void Tap(SceneObject? obj)
+    {
+        if (obj is null || obj.IsDestroyed || !obj.ActiveInHierarchy) return;
+        Taps++;
+        driver.Tap(obj);
+    }
+
+    private static SceneObject? Child(Component panel, string path) => panel.Transform.Find(path)?.Object;
+
+    private bool Chance(double p) => random.NextDouble() < p;
+
+    private void Home()
+    {
+        if (Find<TipsLayer>() is { } tips)
+        {
+            Tap(tips.Transform.GetChild(Chance(0.7) ? 3 : 4).Object);
+            return;
+        }
+        if (Find<Setting>() is { } setting)
+        {
+            Settings(setting);
+            return;
+        }
+        if (driver.TryFind("Main/Ui/Top") is not { ActiveSelf: true }) return;
+        if (OtherPopup()) return;
+        if (Chance(0.1)) Tap(driver.TryFind("Main/Ui/Top/Setting"));
+        else if (Chance(0.5)) Tap(driver.TryFind("Main/Ui/Bottom/Play"));
+    }
+
+    private void Settings(Setting setting)
+    {
+        double r = random.NextDouble();
+        if (r < 0.25) Tap(Child(setting, new[] { "EffectRow/Effect", "MusicRow/Music", "VibrateRow/Vibrate" }[random.Next(3)]));
+        else if (r < 0.6) Tap(Child(setting, "Close"));
+        else Tap(Child(setting, "Home"));
+    }
+
+    private void Game()
+    {
+        if (Find<GuidanceLayer>() is { } guidance)
+        {
+            Tap(Child(guidance, "OK"));
+            return;
+        }
+        if (Find<WinLayer>() is { } panel)
+        {
+            WinCards(panel);
+            return;
+        }
+        if (Find<Setting>() is { } setting)
+        {
+            Settings(setting);
+            return;
+        }
+        if (Find<StageInfoLayer>() is not null) return;
+        if (OtherPopup()) return;
+        if (Find<GameControl>() is not { } control) return;
+        Board(control);
+    }
+
+    /// <summary>
+    /// Any other panel up on the popup layer: its "Close" button most of the time, else one of its
+    /// buttons at random. True when there was such a panel.
+    /// </summary>
+    private bool OtherPopup()
+    {
+        var layer = GameManager.GetInstance().uiLayer?.Transform;
+        if (layer is null) return false;
+        for (int i = layer.ChildCount - 1; i >= 0; i--)
+        {
+            var top = layer.GetChild(i).Object;
+            if (!top.ActiveSelf || top.GetComponent<ClusterTap.Core.BasePanel>() is null || top.GetComponent<NoVideo>() is not null) continue;
+            var buttons = top.GetComponentsInChildren<Button>().Where(b => b.Interactable).ToList();
+            if (buttons.Count == 0) return true;
+            var close = buttons.FirstOrDefault(b => b.Object.Name == "Close");
+            Tap((close is not null && Chance(0.7) ? close : buttons[random.Next(buttons.Count)]).Object);
+            return true;
+        }
+        return false;
+    }
+
+    private void WinCards(WinLayer panel)
+    {
+        if (!ReferenceEquals(panel, win))
+        {
+            win = panel;
+            picksWanted = random.Next(0, 5);
+            picksMade = 0;
+        }
+        var open = WinLayer.Cards.Select(n => panel.Transform.Find("Cards/" + n)?.Object)
+            .Where(o => o?.GetComponent<Button>() is { Interactable: true }).ToList();
+        if (picksMade < picksWanted && open.Count > 0)
+        {
+            picksMade++;
+            Tap(open[random.Next(open.Count)]);
+            return;
+        }
+        if (open.Count == 0 && picksMade == 0) return;
+        Tap(Child(panel, "Close"));
+    }
+
+    private void Board(GameControl control)
+    {
+        var groups = control.can_Remove_List.Where(g => g.Count > 0 && g.All(t => !t.IsDestroyed)).ToList();
+        if (groups.Count == 0) return;
+        double r = random.NextDouble();
+        if (r < 0.02)
+        {
+            Tap(driver.TryFind("Game/Canvas/Ui/Setting"));
+            return;
+        }
+        if (r < 0.8)
+        {
+            var largest = groups.OrderByDescending(g => g.Count).First();
+            Tap(largest[random.Next(largest.Count)].Object);
+            return;
+        }
+        if (r < 0.95)
+        {
+            var any = groups[random.Next(groups.Count)];
+            Tap(any[random.Next(any.Count)].Object);
+            return;
+        }
+        var grouped = groups.SelectMany(g => g).ToHashSet();
+        var lone = new List<Element>();
+        foreach (var tile in control.element_arr)
+            if (tile is not null && !tile.IsDestroyed && !grouped.Contains(tile)) lone.Add(tile);
+        if (lone.Count > 0) Tap(lone[random.Next(lone.Count)].Object);
+    }
+}

@@ -1,0 +1,113 @@
+using System.Text.Json;
+using ClusterTap.Board;
+using ClusterTap.Core;
+using ClusterTap.Platform;
+using ClusterTap.State;
+
+namespace ClusterTap.Soak;
+
+/// <summary>
+/// What must hold after every frame: the board arrays match the tile objects, the tile count
+/// matches the board, no balance or count is negative, no pooled object is shown, and every saved
+/// file parses.
+/// </summary>
+public sealed class Invariants
+{
+    private readonly string dataDir;
+
+    public string DataDir => dataDir;
+    private readonly Dictionary<string, (long Length, DateTime Written)> seen = new();
+
+    public Invariants(string dataDir) => this.dataDir = dataDir;
+
+    public int Violations { get; private set; }
+    public List<string> Samples { get; } = new();
+
+    public void Check(Engine engine)
+    {
+        var gm = GameManager.GetInstance();
+        if (engine.Scenes.ActiveScene == "Game" && gm.gameControl is { IsDestroyed: false } control) Board(control);
+        Balances(gm);
+        Pools();
+        Files();
+    }
+
+    private void Board(GameControl control)
+    {
+        // The arrays are made on the screen's first frame.
+        if (control.element_arr is null) return;
+        int live = 0;
+        for (int x = 0; x < 10; x++)
+            for (int y = 0; y < 10; y++)
+            {
+                var tile = control.element_arr[x, y];
+                if (tile is null) continue;
+                if (tile.IsDestroyed || !tile.Object.ActiveInHierarchy)
+                {
+                    Fail($"element_arr[{x},{y}] holds a tile that is not on the board");
+                    continue;
+                }
+                if (tile.x != x || tile.y != y) Fail($"element_arr[{x},{y}] holds the tile of ({tile.x},{tile.y})");
+                if (!tile.click) live++;
+            }
+        var inArray = new HashSet<Element>();
+        foreach (var tile in control.element_arr)
+            if (tile is not null) inArray.Add(tile);
+        foreach (var tile in Engine.Current!.World.FindAll<Element>())
+            if (!tile.IsDestroyed && tile.Object.ActiveInHierarchy && !inArray.Contains(tile))
+                Fail($"tile {tile.Name} is shown but not in element_arr");
+        // A new stage counts a full board a moment before its tiles are dealt, and the stage end
+        // sweeps the leftover tiles away without counting them off.
+        bool settingUp = live == 0 && control.sum == BoardRules.Cells;
+        bool ending = control.win || GameManager.GetInstance().GameOver;
+        if (control.sum != live && !settingUp && !ending)
+            Fail($"sum {control.sum} but {live} tiles on the board (t={Engine.Current!.Clock.Time:0.0})");
+    }
+
+    private void Balances(GameManager gm)
+    {
+        var d = gm.dataInfo;
+        if (d.coin < 0) Fail($"coin {d.coin}");
+        if (d.paypal < 0) Fail($"paypal {d.paypal}");
+        if (d.videoNum < 0) Fail($"videoNum {d.videoNum}");
+        if (d.curScore < 0 || d.maxScore < 0) Fail($"score {d.curScore}/{d.maxScore}");
+        if (d.itemDic is not null)
+            foreach (var item in d.itemDic.Values)
+                if (item.num < 0) Fail($"prop {item.id} count {item.num}");
+        int open = GameModel.GetInstance().winOpenNum;
+        if (open < 0) Fail($"winOpenNum {open}");
+    }
+
+    private void Pools()
+    {
+        foreach (var (name, list) in PoolManager.GetInstance().poolDic)
+            foreach (var obj in list)
+                if (!obj.IsDestroyed && obj.ActiveSelf) Fail($"pool \"{name}\" holds a shown object {obj.Name}");
+    }
+
+    private void Files()
+    {
+        if (!Directory.Exists(dataDir)) return;
+        foreach (var path in Directory.EnumerateFiles(dataDir, "*.json"))
+        {
+            var info = new FileInfo(path);
+            var stamp = (info.Length, info.LastWriteTimeUtc);
+            if (seen.TryGetValue(path, out var old) && old == stamp) continue;
+            seen[path] = stamp;
+            try
+            {
+                using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            }
+            catch (Exception ex) when (ex is JsonException or IOException)
+            {
+                Fail($"{Path.GetFileName(path)} does not parse: {ex.Message}");
+            }
+        }
+    }
+
+    private void Fail(string message)
+    {
+        Violations++;
+        if (Samples.Count < 20) Samples.Add(message);
+    }
+}

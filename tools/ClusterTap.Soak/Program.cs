@@ -1,0 +1,13 @@
+using ClusterTap.Soak;
+
+var options = SoakOptions.Parse(args);
+if (options is null) return 2;
+
+var result = new SoakRunner(options).Run();
+foreach (var s in result.ExceptionSamples) Console.Error.WriteLine("exception: " + s);
+foreach (var s in result.ViolationSamples) Console.Error.WriteLine("violation: " + s);
+foreach (var (message, count) in result.ErrorKinds.OrderByDescending(e => e.Value).Take(15))
+    Console.Error.WriteLine($"error ({count}x): {message}");
+if (options.Trace) Console.Error.WriteLine($"home visits: {result.HomeVisits}");
+Console.WriteLine(result.Summary);
+return result.Passed ? 0 : 1;

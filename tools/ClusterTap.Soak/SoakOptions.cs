@@ -1,0 +1,61 @@
+using System.Globalization;
+
+namespace ClusterTap.Soak;
+
+/// <summary>Command-line options: --stages N, --seed S, --data DIR, --switch on|off.</summary>
+public sealed class SoakOptions
+{
+    public SoakOptions()
+    {
+    }
+
+    public SoakOptions(int stages, int seed, bool switchOn)
+    {
+        Stages = stages;
+        Seed = seed;
+        SwitchOn = switchOn;
+    }
+
+    public int Stages { get; private set; } = 30;
+    public int Seed { get; private set; } = 1;
+    public string? DataDir { get; private set; }
+    public bool SwitchOn { get; private set; } = true;
+    /// <summary>Writes a progress line to standard error every 30 s of game time.</summary>
+    public bool Trace { get; private set; }
+
+    /// <summary>The options, or null with a message on standard error when the arguments are wrong.</summary>
+    public static SoakOptions? Parse(string[] args)
+    {
+        var o = new SoakOptions();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string? value = i + 1 < args.Length ? args[i + 1] : null;
+            switch (args[i])
+            {
+                case "--stages" when int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0:
+                    o.Stages = n;
+                    i++;
+                    break;
+                case "--seed" when int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var s):
+                    o.Seed = s;
+                    i++;
+                    break;
+                case "--data" when !string.IsNullOrEmpty(value):
+                    o.DataDir = value;
+                    i++;
+                    break;
+                case "--switch" when value is "on" or "off":
+                    o.SwitchOn = value == "on";
+                    i++;
+                    break;
+                case "--trace":
+                    o.Trace = true;
+                    break;
+                default:
+                    Console.Error.WriteLine($"soak: bad argument \"{args[i]}\"; usage: --stages N --seed S --data DIR --switch on|off [--trace]");
+                    return null;
+            }
+        }
+        return o;
+    }
+}

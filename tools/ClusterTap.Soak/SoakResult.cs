@@ -1,0 +1,26 @@
+using System.Globalization;
+
+namespace ClusterTap.Soak;
+
+/// <summary>What one soak measured, with samples of what went wrong.</summary>
+public sealed class SoakResult
+{
+    public int Stages;
+    public int Restarts;
+    public long Frames;
+    public double SimSeconds;
+    public double WallSeconds;
+    public int Exceptions;
+    public int Violations;
+    public int Errors;
+    /// <summary>Times the bot went from a stage back to the home screen.</summary>
+    public int HomeVisits;
+    public List<string> ExceptionSamples = new();
+    public List<string> ViolationSamples = new();
+    public Dictionary<string, int> ErrorKinds = new();
+
+    public bool Passed => Exceptions == 0 && Violations == 0;
+
+    public string Summary => string.Create(CultureInfo.InvariantCulture,
+        $"soak: stages={Stages} restarts={Restarts} frames={Frames} sim_s={SimSeconds:0} wall_s={WallSeconds:0.0} exceptions={Exceptions} violations={Violations} errors={Errors}");
+}

@@ -1,0 +1,122 @@
+using System.Diagnostics;
+using System.Globalization;
+using ClusterTap.Board;
+using ClusterTap.Core;
+using ClusterTap.Home;
+using ClusterTap.Platform.Headless;
+using ClusterTap.Platform.Services;
+using ClusterTap.Rewards;
+using ClusterTap.State;
+
+namespace ClusterTap.Soak;
+
+/// <summary>
+/// Boots the real game headless on the real content and lets the bot play it run after run on
+/// one data folder, restarting the app at random moments and moving the date across days, with
+/// the invariants checked after every frame.
+/// </summary>
+public sealed class SoakRunner
+{
+    private const float Step = 1f / 60f;
+    /// <summary>A run that finishes no stage for this long has hung.</summary>
+    private const float StallSeconds = 600f;
+
+    private readonly SoakOptions options;
+
+    public SoakRunner(SoakOptions options) => this.options = options;
+
+    public SoakResult Run()
+    {
+        var result = new SoakResult();
+        string dataDir = options.DataDir ?? Path.Combine(Path.GetTempPath(), "clustertap-soak-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dataDir);
+        var random = new Random(options.Seed);
+        var invariants = new Invariants(dataDir);
+        var wall = Stopwatch.StartNew();
+        var date = new DateTime(2026, 3, 2, 9, 0, 0);
+
+        while (result.Stages < options.Stages)
+        {
+            date = PlayOneRun(result, invariants, random, date, wall);
+            if (result.Stages < options.Stages) result.Restarts++;
+        }
+        Managers.ResetAll();
+
+        result.WallSeconds = wall.Elapsed.TotalSeconds;
+        result.Violations = invariants.Violations;
+        result.ViolationSamples = invariants.Samples;
+        if (options.DataDir is null)
+        {
+            try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
+        }
+        return result;
+    }
+
+    /// <summary>One run of the app, from boot to its restart moment; returns the local date it ended at.</summary>
+    private DateTime PlayOneRun(SoakResult result, Invariants invariants, Random random, DateTime date, Stopwatch wall)
+    {
+        Managers.ResetAll();
+        GameRandom.Shared = new Random(random.Next());
+        var platform = HeadlessPlatform.Create(invariants.DataDir, AppContext.BaseDirectory, random.Next(), date);
+        platform.Log.AddListener((level, message, stack) =>
+        {
+            if (level == LogLevel.Exception)
+            {
+                result.Exceptions++;
+                if (result.ExceptionSamples.Count < 10) result.ExceptionSamples.Add(message + "\n" + stack);
+            }
+            else if (level == LogLevel.Error)
+            {
+                result.Errors++;
+                result.ErrorKinds[message] = result.ErrorKinds.GetValueOrDefault(message) + 1;
+            }
+        });
+        var driver = new HeadlessDriver(platform, Step);
+        var host = new SoakHost(platform.Bridge, platform.Engine, options.SwitchOn, random);
+        var bot = new Bot(driver, random);
+        // Every run ends in a restart at a random moment: during loading, at home or mid-stage.
+        float restartAt = 1f + (float)random.NextDouble() * 250f;
+        string scene = "";
+        var seenWins = new HashSet<WinLayer>();
+        float lastProgress = 0;
+
+        try
+        {
+            if (!Boot.Start()) throw new InvalidOperationException("the scene \"Main\" cannot be shown");
+            while (result.Stages < options.Stages && driver.Time < restartAt)
+            {
+                host.Tick();
+                bot.Tick();
+                driver.Frame();
+                result.Frames++;
+                invariants.Check(platform.Engine);
+                var now = platform.Engine.Scenes.ActiveScene;
+                if (now == "Main" && scene == "Game") result.HomeVisits++;
+                scene = now;
+                foreach (var panel in platform.Engine.World.FindAll<WinLayer>())
+                {
+                    if (!seenWins.Add(panel)) continue;
+                    result.Stages++;
+                    lastProgress = driver.Time;
+                    if (random.NextDouble() < 0.15) platform.Clock.ShiftDate(TimeSpan.FromHours(6 + random.Next(0, 42)));
+                }
+                if (options.Trace && result.Frames % 1800 == 0)
+                    Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"t={driver.Time:0} scene={platform.Engine.Scenes.ActiveScene} level={GameManager.GetInstance().dataInfo.level} stages={result.Stages} taps={bot.Taps} wall={wall.Elapsed.TotalSeconds:0.0}"));
+                if (driver.Time - lastProgress > StallSeconds)
+                    throw new InvalidOperationException($"no stage finished in {StallSeconds} s (scene {platform.Engine.Scenes.ActiveScene})");
+            }
+        }
+        catch (Exception ex)
+        {
+            result.Exceptions++;
+            if (result.ExceptionSamples.Count < 10) result.ExceptionSamples.Add(ex.ToString());
+            if (options.Trace) Console.Error.WriteLine("run ended by " + ex);
+        }
+
+        result.SimSeconds += driver.Time;
+        var ended = platform.Clock.Now;
+        platform.Engine.Shutdown();
+        return ended.AddMinutes(random.Next(1, 3000));
+    }
+}
