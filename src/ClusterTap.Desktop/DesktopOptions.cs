@@ -20,6 +20,8 @@ public sealed class DesktopOptions
           --baseline          draw the same scene with plain Raylib calls and measure it the same way
           --developer         let five taps on the target score open the developer tool panel
           --request-video E   after start-up, request a rewarded video for the entry E (checks the advert path)
+          --autoplay          play by itself: close the guidance, tap the largest group, pick win cards
+          --tap FRAME:PATH    at that frame, tap the object at that path ("Game/Canvas/Ui/Setting"); repeatable
           --verbose           write debug log lines too
           --help              show this text
         """;
@@ -36,7 +38,10 @@ public sealed class DesktopOptions
     public bool Baseline { get; private set; }
     public bool Verbose { get; private set; }
     public bool Developer { get; private set; }
+    public bool AutoPlay { get; private set; }
     public string? RequestVideo { get; private set; }
+    /// <summary>Scripted taps: at a frame, the object at a path (from a root, slash-separated).</summary>
+    public List<(int Frame, string Path)> Taps { get; } = new();
     public bool Help { get; private set; }
 
     /// <summary>Frames measured by the probe and the baseline, after a warm-up of <see cref="ProbeWarmup"/>.</summary>
@@ -56,7 +61,8 @@ public sealed class DesktopOptions
             if (a == "--baseline") { o.Baseline = true; continue; }
             if (a == "--verbose") { o.Verbose = true; continue; }
             if (a == "--developer") { o.Developer = true; continue; }
-            if (a is not ("--data" or "--lang" or "--scene" or "--screenshot" or "--size" or "--frames" or "--max-frames" or "--target" or "--request-video"))
+            if (a == "--autoplay") { o.AutoPlay = true; continue; }
+            if (a is not ("--data" or "--lang" or "--scene" or "--screenshot" or "--size" or "--frames" or "--max-frames" or "--target" or "--request-video" or "--tap"))
             {
                 error = $"unknown option \"{a}\"";
                 return o;
@@ -73,6 +79,11 @@ public sealed class DesktopOptions
                 case "--lang": o.Language = v; break;
                 case "--scene": o.Scene = v; break;
                 case "--request-video": o.RequestVideo = v; break;
+                case "--tap":
+                    int colon = v.IndexOf(':');
+                    if (colon > 0 && ParseCount(v[..colon]) is { } at && colon < v.Length - 1) o.Taps.Add((at, v[(colon + 1)..]));
+                    else error = "--tap needs FRAME:PATH, such as 300:Main/Canvas/Play";
+                    break;
                 case "--screenshot": o.Screenshot = v; break;
                 case "--size":
                     if (ParseSize(v) is { } size) o.WindowSize = size;

@@ -49,12 +49,15 @@ public sealed class DesktopRunner
         var fonts = new FontLibrary(Path.Combine(AppContext.BaseDirectory, "fonts"), FontLoadSize(screen.Height),
             FontLibrary.SeedCodepoints(Path.Combine(AppContext.BaseDirectory, "assets", "Android")), log);
         var renderer = new RaylibRenderer(screen, fonts, log) { UseRenderTexture = options.DrawThroughTexture };
-        var services = new PlatformServices(clock, screen, new RaylibInput(), renderer, audio, preferences, files,
+        var input = new RaylibInput();
+        var services = new PlatformServices(clock, screen, input, renderer, audio, preferences, files,
             new DesktopSystemInfo(options.ResolveLanguage()), bridgeFactory(log), log);
         var engine = new Engine(services);
         try
         {
             bool booted = measuring ? BootProbe(engine) : boot(engine, options);
+            if (options.Taps.Count > 0) TapScript.Schedule(input, options.Taps);
+            if (options.AutoPlay) AutoPlayer.Start(input);
             if (!booted) return 1;
             Loop(engine, renderer);
             return 0;

@@ -16,6 +16,7 @@ internal sealed class RaylibInput : IInput
     ];
 
     private readonly List<PointerEvent> events = new();
+    private readonly List<PointerEvent> injected = new();
     private readonly HashSet<Key> pressed = new();
     private readonly HashSet<Key> held = new();
     private readonly StringBuilder typed = new();
@@ -28,9 +29,14 @@ internal sealed class RaylibInput : IInput
     public string TypedText { get; private set; } = "";
     public string PastedText { get; private set; } = "";
 
+    /// <summary>Adds a pointer event to the next frame's, as if the mouse had made it (scripted taps).</summary>
+    public void Inject(PointerEvent e) => injected.Add(e);
+
     public void Poll()
     {
         events.Clear();
+        events.AddRange(injected);
+        injected.Clear();
         var pos = Raylib.GetMousePosition();
         PointerPosition = pos;
         if (Raylib.IsMouseButtonPressed(MouseButton.Left))
