@@ -144,7 +144,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c is Image img && img.Enabled && !img.IsDestroyed) DrawImage(img, size, m, button is { Interactable: false });
+            if (c is Image img && img.Enabled && !img.IsDestroyed) DrawImage(img, size, m, button is { Interactable: false, DimWhenNotInteractable: true });
             else if (c is Text txt && txt.Enabled && !txt.IsDestroyed) DrawText(txt, size, m);
         }
 

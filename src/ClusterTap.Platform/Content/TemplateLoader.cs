@@ -222,7 +222,7 @@ internal sealed class TemplateLoader
         ["outline"] = "OutlineColor", ["outlineWidth"] = "OutlineWidth", ["shadow"] = "ShadowColor", ["raycast"] = "RaycastTarget",
         ["enabled"] = "enabled",
     };
-    private static readonly Dictionary<string, string> ButtonKeys = new() { ["interactable"] = "Interactable" };
+    private static readonly Dictionary<string, string> ButtonKeys = new() { ["interactable"] = "Interactable", ["dim"] = "DimWhenNotInteractable" };
     private static readonly Dictionary<string, string> InputKeys = new()
     {
         ["text"] = "TextComponent", ["placeholder"] = "Placeholder", ["limit"] = "CharacterLimit", ["content"] = "ContentType",

@@ -12,6 +12,9 @@ public sealed class Button : Component
 
     public bool Interactable = true;
 
+    /// <summary>Whether the button's images are drawn dimmed while it is not interactable.</summary>
+    public bool DimWhenNotInteractable = true;
+
     /// <summary>True while the pointer is held down on the button (drawing feedback only).</summary>
     public bool IsPressed { get; internal set; }
 

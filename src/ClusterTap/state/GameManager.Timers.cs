@@ -65,7 +65,17 @@ public partial class GameManager
         var prefs = Preferences;
         ShiftPreference(prefs, "RealGiftEndTime", prefs.GetInt("RealGiftOpen", 0) != 0);
         ShiftPreference(prefs, "SpinCDEndTime", prefs.GetInt("SpinCount", 0) == 10);
-        ShiftPreference(prefs, "LotteryEndTime", prefs.GetInt("LotteryJoin", 0) == 1);
+        if (!ShiftPreference(prefs, "LotteryEndTime", prefs.GetInt("LotteryJoin", 0) == 1)) return;
+        // The shown countdown follows the stored draw time at once.
+        var lotteryEnd = prefs.GetString("LotteryEndTime", "");
+        if (curScene == "Main")
+        {
+            if (main is not null) main.endTime = lotteryEnd;
+        }
+        else if (gameControl is not null)
+        {
+            gameControl.endTime = lotteryEnd;
+        }
     }
 
     /// <summary>Rewrites a stored end time one day earlier when the feature runs and a time is set; true when it did.</summary>

@@ -1,3 +1,5 @@
+using ClusterTap.Rewards;
+using ClusterTap.Home;
 using System.Numerics;
 using ClusterTap.Board;
 using ClusterTap.Core;
@@ -16,7 +18,7 @@ public sealed class BoardStage : IDisposable
 {
     private readonly GameWorld world;
 
-    public BoardStage(int level = 1, int open = 0, int seed = 1, Action<GameManager>? setup = null)
+    public BoardStage(int level = 1, int open = 0, int seed = 1, Action<GameManager>? setup = null, bool withIntro = false)
     {
         world = new GameWorld(seed);
         GameRandom.Shared = new Random(seed);
@@ -27,8 +29,36 @@ public sealed class BoardStage : IDisposable
         for (int id = 1; id <= 4; id++) gm.dataInfo.itemDic[id] = new ItemInfo(id, 1);
         gm.open = open;
         GameModel.GetInstance().Init();
+        // A returning player: no first-run guidance.
+        Platform.Engine.Preferences.SetInt("first", -100);
         setup?.Invoke(gm);
         ScenesMgr.GetInstance().LoadScene("Game", null);
+        Driver.Frame();
+        if (!withIntro) SkipIntro();
+    }
+
+    /// <summary>Takes the stage intro and its overlay away, so taps reach the board at once.</summary>
+    public void SkipIntro()
+    {
+        foreach (var intro in Driver.World.FindAll<StageInfoLayer>()) intro.Enabled = false;
+        foreach (var root in Driver.World.Roots) DestroyOverlays(root.Transform);
+        Driver.Frame();
+    }
+
+    private static void DestroyOverlays(Transform t)
+    {
+        if (t.Object.Name == "MaskLayer(Clone)") t.Object.Destroy();
+        foreach (var child in t.Children) DestroyOverlays(child);
+    }
+
+    /// <summary>True once the stage end has opened the win panel.</summary>
+    public bool WinPanelShown => Driver.World.FindAll<WinLayer>().Count > 0;
+
+    /// <summary>Takes an open win panel and its overlay away, as the tests start the next stage themselves.</summary>
+    public void DismissWinPanel()
+    {
+        foreach (var panel in Driver.World.FindAll<WinLayer>()) panel.Object.Destroy();
+        foreach (var root in Driver.World.Roots) DestroyOverlays(root.Transform);
         Driver.Frame();
     }
 

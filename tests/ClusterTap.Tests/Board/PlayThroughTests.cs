@@ -28,13 +28,14 @@ public class PlayThroughTests
                 stage.TapCell(tile.x, tile.y);
                 stage.Driver.Advance(random.Next(2) == 0 ? 2.5f : 0.15f);
             }
-            Assert.True(stage.Driver.AdvanceUntil(() => stage.Errors.Count(e => e.Contains("\"WinLayer\"")) == level, 10f), $"stage {level} did not end");
+            Assert.True(stage.Driver.AdvanceUntil(() => stage.WinPanelShown, 10f), $"stage {level} did not end");
             Assert.True(stage.Gm.dataInfo.curScore > 0);
             // Leftovers past the seventh vanish 0.1 s after the win panel is asked for.
             stage.Driver.Advance(0.2f);
             Assert.Equal(0, stage.Gm.surplus);
             Assert.Equal(0, stage.TileCount());
 
+            stage.DismissWinPanel();
             stage.Gm.dataInfo.level = level + 1;
             stage.Control.InitData();
             stage.Control.Init();

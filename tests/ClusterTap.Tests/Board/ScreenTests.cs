@@ -80,7 +80,6 @@ public class ScreenTests
     [InlineData("Paypal", "RedeemLayer", "PayPalBtn")]
     [InlineData("Coin", "RedeemLayer", "CoinBtn")]
     [InlineData("BoxBar/Box", "CoinLayer", "Box")]
-    [InlineData("Setting", "Setting", null)]
     public void ButtonsOfLaterPanelsLogOneErrorNamingTheTemplate(string button, string template, string? analytics)
     {
         using var stage = new BoardStage(open: 1);

@@ -58,7 +58,7 @@ public class StageEndTests
         Assert.Equal("Bonus 730 Points", score.Value);
 
         // The win panel replaces the remaining-tiles panel at 2 s; the last two vanish together at 2.1 s.
-        Assert.True(stage.Driver.AdvanceUntil(() => stage.Errors.Any(e => e.Contains("\"WinLayer\"")), 0.5f));
+        Assert.True(stage.Driver.AdvanceUntil(() => stage.WinPanelShown, 0.5f));
         Assert.InRange(stage.Driver.Time - start, 1.98f, 2.03f);
         stage.Driver.Frame();
         Assert.Empty(stage.All<RemoveBlocks>());
@@ -87,7 +87,7 @@ public class StageEndTests
         Assert.InRange(stage.Driver.Time - banner, 1.95f, 2.05f);
         Assert.Equal("+" + bonus, stage.Driver.Text("Game/Canvas/Ui/ScoreCount"));
 
-        Assert.True(stage.Driver.AdvanceUntil(() => stage.Errors.Any(e => e.Contains("\"WinLayer\"")), 2f));
+        Assert.True(stage.Driver.AdvanceUntil(() => stage.WinPanelShown, 2f));
         Assert.InRange(stage.Driver.Time - banner, 3.45f, 3.55f);
         stage.Driver.Frame();
         Assert.Empty(stage.All<Perfect>());
@@ -101,8 +101,8 @@ public class StageEndTests
         stage.Settle();
         var ui = stage.Gm.uiLayer!;
         new ClusterTap.Platform.Scene.SceneObject("WinLayer").Transform.SetParent(ui.Transform);
-        int errors = stage.Errors.Count();
         stage.Control.ShowWinLayer();
-        Assert.Equal(errors, stage.Errors.Count());
+        stage.Driver.Frame();
+        Assert.False(stage.WinPanelShown);
     }
 }

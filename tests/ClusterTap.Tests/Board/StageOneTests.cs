@@ -44,7 +44,7 @@ public class StageOneTests
         Assert.True(played > 10000, $"score {played}");
         Assert.Equal(1000, stage.Gm.dataInfo.coin);
 
-        Assert.True(stage.Driver.AdvanceUntil(() => stage.Errors.Any(e => e.Contains("\"WinLayer\"")), 6f));
+        Assert.True(stage.Driver.AdvanceUntil(() => stage.WinPanelShown, 6f));
         Assert.Equal(played + 20000, stage.Gm.dataInfo.curScore);
         Assert.Contains("win", stage.Sounds);
         var saved = (ClusterTap.State.GameDataInfo)ClusterTap.State.PlayerprefsDataMgr.GetInstance().LoadData(typeof(ClusterTap.State.GameDataInfo), "GameDataInfo");
@@ -93,7 +93,7 @@ public class StageOneTests
         stage.Settle();
         stage.Layout("11");
         stage.TapCell(0, 0);
-        Assert.True(stage.Driver.AdvanceUntil(() => stage.Errors.Any(e => e.Contains("\"WinLayer\"")), 6f));
+        Assert.True(stage.Driver.AdvanceUntil(() => stage.WinPanelShown, 6f));
         Assert.Single(stage.All<StageClear>());
 
         // What the win panel does when it closes.

@@ -108,6 +108,26 @@ public class TimerTests
         Assert.Equal("2024/3/7 0:00:00", text);
     }
 
+    [Theory]
+    [InlineData("Main")]
+    [InlineData("Game")]
+    public void TheShiftedDrawTimeBecomesTheCountdownOfTheCurrentScreen(string scene)
+    {
+        using var w = new SdkWorld();
+        Entries(w.Gm);
+        // Inactive holders: the screens' fields without their start-up.
+        var holder = new ClusterTap.Platform.Scene.SceneObject("Screens");
+        holder.SetActive(false);
+        w.Gm.main = holder.AddComponent<ClusterTap.Home.Main>();
+        w.Gm.gameControl = holder.AddComponent<ClusterTap.Board.GameControl>();
+        w.Gm.curScene = scene;
+        w.Platform.Preferences.SetInt("LotteryJoin", 1);
+        w.Platform.Preferences.SetString("LotteryEndTime", "2024/03/08 00:00:00");
+        w.Gm.SubCDTime();
+        Assert.Equal(scene == "Main" ? "2024/3/7 0:00:00" : "", w.Gm.main.endTime);
+        Assert.Equal(scene == "Game" ? "2024/3/7 0:00:00" : "", w.Gm.gameControl.endTime);
+    }
+
     [Fact]
     public void AnEmptyFeatureTimeStaysEmpty()
     {
