@@ -1,6 +1,5 @@
 using System.Numerics;
 using ClusterTap.Board;
-using ClusterTap.Platform;
 using ClusterTap.Platform.Scene;
 using ClusterTap.State;
 using ClusterTap.Platform.UI;
@@ -13,18 +12,11 @@ public static class PropBar
 {
     public const string Path = "Game/Canvas/Ui/Props";
 
-    /// <summary>
-    /// A game screen past its stage intro (and with the first-run guidance already seen), so the
-    /// bar takes taps.
-    /// </summary>
+    /// <summary>A game screen with its board dropped in and at rest.</summary>
     public static BoardStage Open(int level = 1, Action<GameManager>? setup = null)
     {
-        var stage = new BoardStage(level: level, setup: gm =>
-        {
-            Engine.Current!.Preferences.SetInt("first", -100);
-            setup?.Invoke(gm);
-        });
-        stage.Driver.Advance(3.5f);
+        var stage = new BoardStage(level: level, setup: setup);
+        stage.Settle();
         return stage;
     }
 
