@@ -56,6 +56,12 @@ public class PropEffectTests
         Assert.True(stage.Control.win);
         Assert.True(stage.Driver.AdvanceUntil(() => stage.All<Perfect>().Count > 0, 3f));
         Assert.False(stage.Gm.GameOver);
+        // The stage is decided: the bar takes no more props.
+        var hammer = stage.Button(2).Transform.Position;
+        stage.Driver.Tap(stage.Button(2));
+        stage.Driver.Advance(0.3f);
+        Assert.Equal((0, 1), (stage.Gm.useProps, stage.Count(2)));
+        Assert.Equal(hammer, stage.Button(2).Transform.Position);
     }
 
     [Fact]
@@ -138,6 +144,26 @@ public class PropEffectTests
         EventCenter.GetInstance().EventTrigger(EventType.CONVERT_ELEMENT, 0);
         Assert.Equal(2, stage.Tile(1, 1)!.type);
         Assert.Equal(2, stage.Tile(2, 1)!.type);
+    }
+
+    [Fact]
+    public void ColourChangeCancelledAfterChoosingATileChangesNothing()
+    {
+        using var stage = PropBar.Open(level: 2);
+        stage.Layout(
+            "1...",
+            "0311");
+        var before = stage.Types();
+        stage.UseProp(3);
+        stage.TapCell(0, 0);
+        Assert.Single(stage.All<ElementConvert>());
+        stage.TapBesideBoard();
+        stage.Driver.Advance(0.4f);
+        Assert.Empty(stage.All<ElementConvert>());
+        Assert.Equal((0, 1, -100f), (stage.Gm.useProps, stage.Count(3), stage.Gm.curPos.X));
+        Assert.False(stage.Shows(3, "Element_3"));
+        EventCenter.GetInstance().EventTrigger(EventType.CONVERT_ELEMENT, 2);
+        Assert.Equal(before, stage.Types());
     }
 
     [Fact]
