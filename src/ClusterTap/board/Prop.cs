@@ -59,8 +59,8 @@ public class Prop : BasePanel
     protected override void OnClick(string btnName)
     {
         var gm = GameManager.GetInstance();
-        // Once the stage is decided the board takes no more props.
-        if (inMode || gm.GameOver || gm.gameControl is { win: true }) return;
+        // Once the stage is decided the board takes no more props, and none while tiles fall or slide.
+        if (inMode || gm.GameOver || gm.gameControl is { win: true } or { move_b_count: > 0 } or { move_l_count: > 0 }) return;
         var sdk = SDKTool.GetInstance();
         if (gm.dataInfo.level == 1) sdk.UMEvent("ClickBtn", btnName);
         sdk.UMEvent("Each_Button_Game", btnName);

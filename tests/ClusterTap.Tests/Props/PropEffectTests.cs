@@ -167,6 +167,23 @@ public class PropEffectTests
     }
 
     [Fact]
+    public void PropTapWhileTilesFallIsIgnored()
+    {
+        using var stage = PropBar.Open(level: 2);
+        stage.Layout(
+            "2.",
+            "3.",
+            "11",
+            "22");
+        stage.TapCell(0, 0);
+        Assert.True(stage.Driver.AdvanceUntil(() => stage.Control.move_b_count > 0, 2f));
+        stage.Driver.Tap(stage.Button(4));
+        stage.Driver.Advance(1f);
+        Assert.Equal((0, 1), (stage.Gm.useProps, stage.Count(4)));
+        Assert.False(stage.Shows(4, "Refresh"));
+    }
+
+    [Fact]
     public void ShuffleKeepsCashTilesAndTheTileCountAndBringsTilesBack()
     {
         using var stage = PropBar.Open(level: 2);
