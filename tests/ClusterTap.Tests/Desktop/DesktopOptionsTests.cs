@@ -9,7 +9,8 @@ public sealed class DesktopOptionsTests
     {
         var o = DesktopOptions.Parse(
             ["--data", "/tmp/d", "--lang", "th-TH", "--size", "720x1280", "--scene", "DrawCheck", "--screenshot", "s.png",
-             "--frames", "5", "--max-frames", "9", "--target", "texture", "--verbose"], out var error);
+             "--frames", "5", "--max-frames", "9", "--target", "texture", "--verbose", "--developer", "--autoplay",
+             "--request-video", "Win", "--tap", "30:Main/Ui/Bottom/Play", "--tap", "10:Game/Canvas/Ui/Setting"], out var error);
         Assert.Null(error);
         Assert.Equal("/tmp/d", o.DataFolder);
         Assert.Equal("th-TH", o.ResolveLanguage());
@@ -20,6 +21,10 @@ public sealed class DesktopOptionsTests
         Assert.Equal(9, o.MaxFrames);
         Assert.True(o.DrawThroughTexture);
         Assert.True(o.Verbose);
+        Assert.True(o.Developer);
+        Assert.True(o.AutoPlay);
+        Assert.Equal("Win", o.RequestVideo);
+        Assert.Equal([(30, "Main/Ui/Bottom/Play"), (10, "Game/Canvas/Ui/Setting")], o.Taps);
     }
 
     [Theory]
@@ -29,6 +34,9 @@ public sealed class DesktopOptionsTests
     [InlineData("--max-frames", "-3", "--max-frames needs a positive number")]
     [InlineData("--target", "gpu", "--target is")]
     [InlineData("--colour", "red", "unknown option \"--colour\"")]
+    [InlineData("--tap", "Main/Play", "--tap needs FRAME:PATH")]
+    [InlineData("--tap", "0:Main/Play", "--tap needs FRAME:PATH")]
+    [InlineData("--tap", "12:", "--tap needs FRAME:PATH")]
     public void A_wrong_value_names_the_option(string option, string value, string message)
     {
         DesktopOptions.Parse([option, value], out var error);
