@@ -2,6 +2,7 @@ using System.Numerics;
 using ClusterTap.Core;
 using ClusterTap.Platform.Animation;
 using ClusterTap.Platform.UI;
+using ClusterTap.Rewards;
 using ClusterTap.State;
 
 namespace ClusterTap.Board;
@@ -138,23 +139,27 @@ public partial class GameControl
         var gm = GameManager.GetInstance();
         if (win || gm.GameOver) return false;
         if (gm.uiLayer?.Transform.Find("WinLayer") is not null) return false;
-        return !LatePanels.Present("WinLayer") && !LatePanels.Present("PaypalLayer") && !LatePanels.Present("CoinLayer");
+        var world = Platform.Engine.Current!.World;
+        return !LatePanels.Present("WinLayer") && world.FindAll<PaypalLayer>().Count == 0 && world.FindAll<CoinLayer>().Count == 0;
     }
 
     private void OpenCashPopup()
     {
         if (!PopupMayOpen()) return;
-        var popup = LatePanels.Open("PaypalLayer", GameManager.GetInstance().uiLayer?.Transform);
-        LatePanels.Set(popup, "PaypalLayer", "openObj", "RemoveElement");
+        var gm = GameManager.GetInstance();
+        gm.ShowObject<PaypalLayer>("PaypalLayer", p => p.openObj = "RemoveElement", gm.uiLayer?.Transform);
     }
 
     private void OpenCoinPopup(int n)
     {
         if (!PopupMayOpen()) return;
-        var popup = LatePanels.Open("CoinLayer", GameManager.GetInstance().uiLayer?.Transform);
-        LatePanels.Set(popup, "CoinLayer", "removeCount", n);
-        LatePanels.Call(popup, "CoinLayer", "Init", "Coin", 0);
-        LatePanels.Set(popup, "CoinLayer", "openObj", "RemoveElement");
+        var gm = GameManager.GetInstance();
+        gm.ShowObject<CoinLayer>("CoinLayer", c =>
+        {
+            c.removeCount = n;
+            c.Init("Coin", 0);
+            c.openObj = "RemoveElement";
+        }, gm.uiLayer?.Transform);
     }
 
     /// <summary>Commits a finished removal's score and coins to the player record (<c>CLEAR_ELEMENT</c>).</summary>

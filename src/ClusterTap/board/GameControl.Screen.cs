@@ -6,6 +6,7 @@ using ClusterTap.Platform.Animation;
 using ClusterTap.Platform.Scene;
 using ClusterTap.Platform.UI;
 using ClusterTap.Sdk;
+using ClusterTap.Rewards;
 using ClusterTap.State;
 
 namespace ClusterTap.Board;
@@ -241,9 +242,11 @@ public partial class GameControl
                 break;
             case "Box":
             {
-                var popup = LatePanels.Open("CoinLayer", ui);
-                LatePanels.Call(popup, "CoinLayer", "Init", "Box", 0);
-                LatePanels.Set(popup, "CoinLayer", "openObj", "Box");
+                gm.ShowObject<CoinLayer>("CoinLayer", c =>
+                {
+                    c.Init("Box", 0);
+                    c.openObj = "Box";
+                }, ui);
                 break;
             }
             case "TargetScore":
@@ -274,7 +277,7 @@ public partial class GameControl
     }
 
     /// <summary>Opens the air drop offer.</summary>
-    public void AirDrop() => LatePanels.Open("AirDropLayer", GameManager.GetInstance().uiLayer?.Transform);
+    public void AirDrop() => GameManager.GetInstance().ShowObject("AirDropLayer", GameManager.GetInstance().uiLayer?.Transform);
 
     /// <summary>Shakes the board after a tap outside any group.</summary>
     public void Shake() => gameArea?.ShakePosition(0.5f, new Vector3(3, 3, 0), 10, 90, false, true);

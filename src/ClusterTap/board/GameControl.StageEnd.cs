@@ -1,6 +1,7 @@
 using ClusterTap.Core;
 using ClusterTap.Platform.Animation;
 using ClusterTap.Platform.UI;
+using ClusterTap.Rewards;
 using ClusterTap.State;
 
 namespace ClusterTap.Board;
@@ -19,7 +20,7 @@ public partial class GameControl
         gm.gameStartClick = false;
         AudioManager.GetInstance().PauseMusic();
         gm.ShowObject("PaoPao", gm.uiLayer?.Transform);
-        LatePanels.DestroyAll("AirDropLayer");
+        foreach (var drop in Platform.Engine.Current!.World.FindAll<AirDropLayer>()) drop.Object.Destroy();
 
         if (sum == 0 && !gm.GameOver)
         {

@@ -6,6 +6,7 @@ using ClusterTap.Platform.Animation;
 using ClusterTap.Platform.Scene;
 using ClusterTap.Platform.UI;
 using ClusterTap.Sdk;
+using ClusterTap.Rewards;
 using ClusterTap.State;
 
 namespace ClusterTap.Home;
@@ -59,9 +60,11 @@ public class StageInfoLayer : BasePanel
         }
         else if (gm.dataInfo.bar >= gm.dataInfo.barPro)
         {
-            var box = LatePanels.Open("CoinLayer", layer);
-            LatePanels.Call(box, "CoinLayer", "Init", "Box", 0);
-            LatePanels.Set(box, "CoinLayer", "openObj", "Box");
+            gm.ShowObject<CoinLayer>("CoinLayer", c =>
+            {
+                c.Init("Box", 0);
+                c.openObj = "Box";
+            }, layer);
         }
     }
 }

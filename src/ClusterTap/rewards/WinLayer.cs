@@ -45,9 +45,11 @@ public class WinLayer : BasePanel
             int j = GameRandom.Range(0, pos_arr.Length);
             (pos_arr[i], pos_arr[j]) = (pos_arr[j], pos_arr[i]);
         }
-        LatePanels.DestroyAll("AirDropLayer");
-        if (LatePanels.Present("CoinLayer")) LatePanels.DestroyAll("CoinLayer");
-        else LatePanels.DestroyAll("PaypalLayer");
+        var world = Engine.Current!.World;
+        foreach (var drop in world.FindAll<AirDropLayer>()) drop.Object.Destroy();
+        var coins = world.FindAll<CoinLayer>();
+        if (coins.Count > 0) foreach (var popup in coins) popup.Object.Destroy();
+        else foreach (var popup in world.FindAll<PaypalLayer>()) popup.Object.Destroy();
         mask = gm.ShowMask(null);
         var lang = LanguageManager.GetInstance();
         if (lang.languageId != 0 && GetControl<Text>("OpenHint") is { } hint && lang.langDic.TryGetValue(52, out var line))
@@ -201,8 +203,7 @@ public class WinLayer : BasePanel
         if (model.winOpenNum < 4) return;
         model.winOpenNum -= 4;
         OpenBarUpdate();
-        var popup = LatePanels.Open("PaypalLayer", gm.uiLayer?.Transform);
-        LatePanels.Set(popup, "PaypalLayer", "openObj", "WinOpenBar");
+        gm.ShowObject<PaypalLayer>("PaypalLayer", p => p.openObj = "WinOpenBar", gm.uiLayer?.Transform);
     }
 
     private static void GrantCoins(int coins)

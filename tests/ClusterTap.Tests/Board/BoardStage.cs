@@ -62,6 +62,18 @@ public sealed class BoardStage : IDisposable
         Driver.Frame();
     }
 
+    /// <summary>Takes open reward popups, air drops and their overlays away, so taps reach the board again.</summary>
+    public void DismissRewardPopups()
+    {
+        var world = Driver.World;
+        var popups = world.FindAll<PaypalLayer>().Cast<ClusterTap.Platform.Scene.Component>()
+            .Concat(world.FindAll<CoinLayer>()).Concat(world.FindAll<AirDropLayer>()).ToList();
+        if (popups.Count == 0) return;
+        foreach (var popup in popups) popup.Object.Destroy();
+        foreach (var root in world.Roots) DestroyOverlays(root.Transform);
+        Driver.Frame();
+    }
+
     public HeadlessDriver Driver => world.Driver;
     public HeadlessPlatform Platform => world.Platform;
     public string DataDir => world.DataDir;

@@ -21,12 +21,14 @@ public class PlayThroughTests
                 if (groups.Count == 0)
                 {
                     stage.Driver.Advance(1f);
+                    stage.DismissRewardPopups();
                     continue;
                 }
                 var group = groups[random.Next(groups.Count)];
                 var tile = group[random.Next(group.Count)];
                 stage.TapCell(tile.x, tile.y);
                 stage.Driver.Advance(random.Next(2) == 0 ? 2.5f : 0.15f);
+                stage.DismissRewardPopups();
             }
             Assert.True(stage.Driver.AdvanceUntil(() => stage.WinPanelShown, 10f), $"stage {level} did not end");
             Assert.True(stage.Gm.dataInfo.curScore > 0);

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using ClusterTap.Board;
+using ClusterTap.Rewards;
 using ClusterTap.State;
 
 namespace ClusterTap.Tests.Board;
@@ -46,7 +47,8 @@ public class ScanTests
 
         stage.TapCell(0, 0);
         stage.Driver.Advance(0.9f);
-        Assert.Contains(stage.Errors, e => e.Contains("\"CoinLayer\""));
+        var popup = Assert.Single(stage.All<CoinLayer>());
+        Assert.Equal(("Coin", 800, "RemoveElement"), (popup.curType, popup.coin, popup.openObj));
     }
 
     [Fact]

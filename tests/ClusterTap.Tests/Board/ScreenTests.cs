@@ -79,7 +79,6 @@ public class ScreenTests
     [InlineData("Iphone", "RealGiftLayer", "Iphone")]
     [InlineData("Paypal", "RedeemLayer", "PayPalBtn")]
     [InlineData("Coin", "RedeemLayer", "CoinBtn")]
-    [InlineData("BoxBar/Box", "CoinLayer", "Box")]
     public void ButtonsOfLaterPanelsLogOneErrorNamingTheTemplate(string button, string template, string? analytics)
     {
         using var stage = new BoardStage(open: 1);

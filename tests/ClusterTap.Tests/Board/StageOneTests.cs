@@ -33,6 +33,7 @@ public class StageOneTests
             var hinted = stage.Control.animationElement[0];
             stage.TapCell(hinted.x, hinted.y);
             stage.Driver.Advance(3f);
+            stage.DismissRewardPopups();
         }
 
         Assert.Equal(0, stage.Control.sum);

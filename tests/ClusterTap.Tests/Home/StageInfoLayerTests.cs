@@ -1,4 +1,5 @@
 using ClusterTap.Home;
+using ClusterTap.Rewards;
 
 namespace ClusterTap.Tests.Home;
 
@@ -29,9 +30,11 @@ public class StageInfoLayerTests
         RunIntro(w, first, level, boxFull);
         bool guidance = w.One<GuidanceLayer>() is not null;
         Assert.Equal(opened == "GuidanceLayer", guidance);
-        // The spin wheel and the box come with later panels: their absence is one error naming them.
-        foreach (var later in new[] { "SpinLayer", "CoinLayer" })
-            Assert.Equal(opened == later ? 1 : 0, w.Platform.Errors.Count(e => e.Contains($"\"{later}\"")));
+        // The spin wheel comes with a later panel: its absence is one error naming it.
+        Assert.Equal(opened == "SpinLayer" ? 1 : 0, w.Platform.Errors.Count(e => e.Contains("\"SpinLayer\"")));
+        var box = w.One<CoinLayer>();
+        Assert.Equal(opened == "CoinLayer", box is not null);
+        if (box is not null) Assert.Equal(("Box", "Box"), (box.curType, box.openObj));
         Assert.Equal(-100, w.Prefs.Int("first"));
     }
 

@@ -189,13 +189,13 @@ public class WinLayerTests
         var second = Open(w);
         Assert.Equal("3/4", second.Transform.Find("OpenBarBG/OpenText")!.Object.GetComponent<Text>()!.Value);
         Dealt(w);
-        Pick(w, second, "Button_2");
-        Assert.Equal(0, GameModel.GetInstance().winOpenNum);
-        Assert.Equal("0/4", second.Transform.Find("OpenBarBG/OpenText")!.Object.GetComponent<Text>()!.Value);
-        // The cash popup it opens comes with later work: one error naming its template.
-        Assert.Single(w.Platform.Errors, e => e.Contains("\"PaypalLayer\""));
+        // The fourth card fills the bar; a fifth picked while it still turns counts for the next round.
+        w.Driver.Tap(Card(second, "Button_2").Object);
+        w.Driver.Frame(3);
         Pick(w, second, "Button_3");
         Assert.Equal(1, GameModel.GetInstance().winOpenNum);
+        Assert.Equal("1/4", second.Transform.Find("OpenBarBG/OpenText")!.Object.GetComponent<Text>()!.Value);
+        Assert.Equal("WinOpenBar", Assert.Single(w.Driver.World.FindAll<PaypalLayer>()).openObj);
 
         using var next = w.Restart();
         next.Stage(switchOn: true);
