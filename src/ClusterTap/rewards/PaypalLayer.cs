@@ -148,7 +148,6 @@ public class PaypalLayer : BasePanel
         if (IsDestroyed) return;
         VideoOnComplete();
         var spin = Spin;
-        obj = spin.Panel?.Object;
         if (spin.GiftClick) spin.PayChange();
         SDKTool.GetInstance().UMEvent("Each_PayPal_Get", openObj);
         OrvantaSDKUtils.PpRewardPageRewardSuccess();
