@@ -1,8 +1,6 @@
 using ClusterTap.Board;
-using ClusterTap.Core;
 using ClusterTap.Platform.UI;
 using ClusterTap.Rewards;
-using EventType = ClusterTap.Core.EventType;
 
 namespace ClusterTap.Tests.Cash;
 

@@ -1,5 +1,4 @@
 using ClusterTap.Core;
-using ClusterTap.Home;
 using ClusterTap.Platform.UI;
 using ClusterTap.Rewards;
 using ClusterTap.State;
