@@ -29,9 +29,9 @@ public class StageInfoLayerTests
         RunIntro(w, first, level, boxFull);
         bool guidance = w.One<GuidanceLayer>() is not null;
         Assert.Equal(opened == "GuidanceLayer", guidance);
-        // The spin wheel and the box come with later panels: their absence is one error naming them.
-        foreach (var later in new[] { "SpinLayer", "CoinLayer" })
-            Assert.Equal(opened == later ? 1 : 0, w.Platform.Errors.Count(e => e.Contains($"\"{later}\"")));
+        Assert.Equal(opened == "SpinLayer", w.One<ClusterTap.Rewards.SpinLayer>() is not null);
+        // The box comes with a later panel: its absence is one error naming it.
+        Assert.Equal(opened == "CoinLayer" ? 1 : 0, w.Platform.Errors.Count(e => e.Contains("\"CoinLayer\"")));
         Assert.Equal(-100, w.Prefs.Int("first"));
     }
 
