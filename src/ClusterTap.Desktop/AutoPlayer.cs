@@ -12,8 +12,8 @@ using ClusterTap.State;
 namespace ClusterTap.Desktop;
 
 /// <summary>
-/// Plays by itself through the mouse's input path (the option --autoplay): closes the guidance,
-/// taps a tile of the largest group whenever the board is at rest, picks one card of the win panel
+/// Plays by itself through the mouse's input path (the option --autoplay): closes the guidance
+/// and the spin wheel, taps a tile of the largest group whenever the board is at rest, picks one card of the win panel
 /// and then goes on to the next stage. For demonstrations and for screenshots deep in a stage.
 /// </summary>
 internal sealed class AutoPlayer : Component, IFrameUpdate
@@ -58,6 +58,9 @@ internal sealed class AutoPlayer : Component, IFrameUpdate
             if (card is not null) picked = win;
             return card?.Object;
         }
+        // The wheel that follows stage 4's intro is closed unspun.
+        if (world.FindAll<SpinLayer>().FirstOrDefault() is { } spin)
+            return spin.GetControl<Button>("Close")?.Object;
         var control = GameManager.GetInstance().gameControl;
         if (control is null || control.IsDestroyed || world.FindAll<StageInfoLayer>().Count > 0) return null;
         var group = control.can_Remove_List.Where(g => g.Count > 0).OrderByDescending(g => g.Count).FirstOrDefault();

@@ -235,7 +235,7 @@ public partial class GameControl
                 LatePanels.Open("Setting", ui);
                 break;
             case "Spin":
-                LatePanels.Open("SpinLayer", ui);
+                gm.ShowObject("SpinLayer", ui);
                 break;
             case "Iphone":
                 LatePanels.Open("RealGiftLayer", ui);
@@ -261,7 +261,7 @@ public partial class GameControl
         Log.Debug("TargetScore taps: " + clickCount);
         if (clickCount >= GameSettings.developerTaps)
         {
-            if (GameSettings.developerMode) LatePanels.Open("ToolLayer", GameManager.GetInstance().uiLayer?.Transform);
+            if (GameSettings.developerMode) GameManager.GetInstance().ShowObject("ToolLayer", GameManager.GetInstance().uiLayer?.Transform);
             clickCount = 0;
             reset = false;
             reset_dt?.Kill();

@@ -374,7 +374,7 @@ public class Main : BasePanel
                 LatePanels.Open("Setting", layer);
                 break;
             case "Spin":
-                LatePanels.Open("SpinLayer", layer);
+                GameManager.GetInstance().ShowObject("SpinLayer", layer);
                 break;
             case "Iphone":
                 LatePanels.Open("RealGiftLayer", layer);

@@ -48,30 +48,33 @@ public class Setting : BasePanel
         else if (!on && audio.MusicIsPlaying()) audio.StopMusic();
     }
 
+    /// <summary>
+    /// Flips one switch: the button sound first (so turning effects off still clicks), then the
+    /// flag (which the music start reads), its look and its key.
+    /// </summary>
+    private void Toggle(bool value, Action<bool> store, string name, string key)
+    {
+        AudioManager.GetInstance().Click();
+        value = !value;
+        store(value);
+        StateChange(name, value);
+        Engine.Current!.Preferences.SetInt(key, value ? 1 : 0);
+    }
+
     protected override void OnClick(string btnName)
     {
         var gm = GameManager.GetInstance();
         var audio = AudioManager.GetInstance();
-        var prefs = Engine.Current!.Preferences;
         switch (btnName)
         {
             case "Effect":
-                audio.Click();
-                gm.effect = !gm.effect;
-                StateChange("effect", gm.effect);
-                prefs.SetInt("Effect", gm.effect ? 1 : 0);
+                Toggle(gm.effect, v => gm.effect = v, "effect", "Effect");
                 break;
             case "Music":
-                audio.Click();
-                gm.music = !gm.music;
-                StateChange("music", gm.music);
-                prefs.SetInt("Music", gm.music ? 1 : 0);
+                Toggle(gm.music, v => gm.music = v, "music", "Music");
                 break;
             case "Vibrate":
-                audio.Click();
-                gm.vibrate = !gm.vibrate;
-                StateChange("vibrate", gm.vibrate);
-                prefs.SetInt("Vibrate", gm.vibrate ? 1 : 0);
+                Toggle(gm.vibrate, v => gm.vibrate = v, "vibrate", "Vibrate");
                 break;
             case "Close":
                 audio.PlaySound("close", false, false);

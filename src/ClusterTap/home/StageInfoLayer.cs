@@ -56,7 +56,7 @@ public class StageInfoLayer : BasePanel
         }
         else if (gm.dataInfo.level == 4)
         {
-            LatePanels.Open("SpinLayer", layer);
+            GameManager.GetInstance().ShowObject("SpinLayer", layer);
         }
         else if (gm.dataInfo.bar >= gm.dataInfo.barPro)
         {

@@ -40,8 +40,8 @@ public class PaypalLayer : BasePanel
     private static GameManager Gm => GameManager.GetInstance();
     private static CultureInfo Inv => CultureInfo.InvariantCulture;
 
-    /// <summary>Whether a spin wheel panel is open; its collects always show the video face.</summary>
-    private static SpinPanel Spin => new();
+    /// <summary>The open spin wheel panel, if any; while one exists, collects show the video face.</summary>
+    private static SpinLayer? Spin => Engine.Current!.World.FindAll<SpinLayer>().FirstOrDefault();
 
     protected override void OnCreate()
     {
@@ -53,7 +53,7 @@ public class PaypalLayer : BasePanel
             close.Transform.Scale(1f, 0.5f).SetEase(Ease.OutBack).SetDelay(0.8f);
         }
         getCount = Engine.Current!.Preferences.GetInt("GetCount", 0);
-        SetFace(getCount > 1 || Spin.Exists ? videoSprite : freeSprite);
+        SetFace(getCount > 1 || Spin is not null ? videoSprite : freeSprite);
         EventCenter.GetInstance().AddEventListener(EventType.SET_PP_CLICK, SetClick);
     }
 
@@ -136,7 +136,7 @@ public class PaypalLayer : BasePanel
                 sdk.UMEvent("Each_PayPal_Close", openObj);
                 int lang = LanguageManager.GetInstance().languageId;
                 if (GetControl<Image>("Logo") is { } logo && Pick(paypalSprite, lang) is { } sprite) logo.Sprite = sprite;
-                SetFace(getCount > 1 || Spin.Exists ? mLSprite : closeSprite);
+                SetFace(getCount > 1 || Spin is not null ? mLSprite : closeSprite);
                 if (GetControl<Button>("Collect") is { } button) button.Interactable = false;
                 PopupPattern.Close(Transform, mask, Ease.InBack);
                 break;
@@ -147,8 +147,7 @@ public class PaypalLayer : BasePanel
     {
         if (IsDestroyed) return;
         VideoOnComplete();
-        var spin = Spin;
-        if (spin.GiftClick) spin.PayChange();
+        if (Spin is { giftClick: true } spin) spin.PayChange();
         SDKTool.GetInstance().UMEvent("Each_PayPal_Get", openObj);
         OrvantaSDKUtils.PpRewardPageRewardSuccess();
     }

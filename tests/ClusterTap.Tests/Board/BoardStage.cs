@@ -74,6 +74,14 @@ public sealed class BoardStage : IDisposable
         Driver.Frame();
     }
 
+    /// <summary>Takes an open spin wheel and its overlay away.</summary>
+    public void DismissSpinWheel()
+    {
+        foreach (var panel in Driver.World.FindAll<SpinLayer>()) panel.Object.Destroy();
+        foreach (var root in Driver.World.Roots) DestroyOverlays(root.Transform);
+        Driver.Frame();
+    }
+
     public HeadlessDriver Driver => world.Driver;
     public HeadlessPlatform Platform => world.Platform;
     public string DataDir => world.DataDir;

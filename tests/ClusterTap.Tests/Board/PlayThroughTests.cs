@@ -16,6 +16,8 @@ public class PlayThroughTests
             int taps = 0;
             while (!stage.Gm.GameOver && !stage.Control.win && taps++ < 80)
             {
+                // Stage 4's intro ends in the spin wheel, which covers the board.
+                if (stage.Driver.World.FindAll<ClusterTap.Rewards.SpinLayer>().Count > 0) stage.DismissSpinWheel();
                 AssertConsistent(stage);
                 var groups = stage.Control.can_Remove_List.Where(g => g.All(t => !t.click && stage.Tile(t.x, t.y) == t)).ToList();
                 if (groups.Count == 0)

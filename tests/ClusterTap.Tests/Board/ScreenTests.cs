@@ -74,7 +74,6 @@ public class ScreenTests
     }
 
     [Theory]
-    [InlineData("Spin", "SpinLayer", "Spin")]
     [InlineData("Lottery", "LotteryLayer", "Lottery")]
     [InlineData("Iphone", "RealGiftLayer", "Iphone")]
     [InlineData("Paypal", "RedeemLayer", "PayPalBtn")]
@@ -100,6 +99,20 @@ public class ScreenTests
         Assert.Contains("Each_Button_Game/" + analytics, events);
     }
 
+    [Fact]
+    public void TheSpinButtonOpensTheWheelAndReportsTheTap()
+    {
+        using var stage = new BoardStage(open: 1);
+        stage.Settle();
+        stage.Driver.Tap("Game/Canvas/Ui/Spin");
+        var spin = stage.Driver.World.FindAll<ClusterTap.Rewards.SpinLayer>();
+        Assert.Single(spin);
+        Assert.Same(stage.Gm.uiLayer!.Transform, spin[0].Transform.Parent);
+        Assert.Contains("ClickBtn/Spin", Events(stage));
+        Assert.Contains("Each_Button_Game/Spin", Events(stage));
+        Assert.Empty(stage.Errors);
+    }
+
     [Theory]
     [InlineData(true, 5, 1.0f, true)]
     [InlineData(false, 5, 1.0f, false)]
@@ -119,7 +132,8 @@ public class ScreenTests
                 stage.Driver.Tap("Game/Canvas/Ui/TargetScore");
                 if (i < taps - 1) stage.Driver.Advance(gap);
             }
-            Assert.Equal(opens, stage.Errors.Any(e => e.Contains("\"ToolLayer\"")));
+            Assert.Equal(opens, stage.Driver.World.FindAll<ClusterTap.Home.ToolLayer>().Count == 1);
+            Assert.Empty(stage.Errors);
             Assert.Equal(clicks, stage.Sounds.Count(s => s == "click"));
         }
         finally

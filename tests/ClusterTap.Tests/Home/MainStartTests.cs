@@ -106,15 +106,16 @@ public class MainStartTests
     }
 
     [Fact]
-    public void FeatureButtonsOfLaterPanelsLogOneErrorNamingTheTemplate()
+    public void TheSpinButtonOpensTheWheelUnderTheUiLayer()
     {
         using var w = new HomeWorld();
         w.Host.SwitchOnAtInit = true;
         w.Home();
-        int before = w.Gm.uiLayer!.Transform.ChildCount;
         w.Driver.Tap("Main/Ui/Bottom/Spin");
-        Assert.Single(w.Platform.Errors, e => e.Contains("\"SpinLayer\""));
-        Assert.Equal(before, w.Gm.uiLayer.Transform.ChildCount);
+        var spin = w.One<ClusterTap.Rewards.SpinLayer>();
+        Assert.NotNull(spin);
+        Assert.Same(w.Gm.uiLayer!.Transform, spin.Transform.Parent);
+        Assert.Empty(w.Platform.Errors);
     }
 
     [Fact]

@@ -30,8 +30,7 @@ public class StageInfoLayerTests
         RunIntro(w, first, level, boxFull);
         bool guidance = w.One<GuidanceLayer>() is not null;
         Assert.Equal(opened == "GuidanceLayer", guidance);
-        // The spin wheel comes with a later panel: its absence is one error naming it.
-        Assert.Equal(opened == "SpinLayer" ? 1 : 0, w.Platform.Errors.Count(e => e.Contains("\"SpinLayer\"")));
+        Assert.Equal(opened == "SpinLayer", w.One<SpinLayer>() is not null);
         var box = w.One<CoinLayer>();
         Assert.Equal(opened == "CoinLayer", box is not null);
         if (box is not null) Assert.Equal(("Box", "Box"), (box.curType, box.openObj));
