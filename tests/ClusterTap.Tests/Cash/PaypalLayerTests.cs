@@ -2,6 +2,7 @@ using ClusterTap.Core;
 using ClusterTap.Platform.UI;
 using ClusterTap.Rewards;
 using ClusterTap.State;
+using ClusterTap.Tests.Home;
 using EventType = ClusterTap.Core.EventType;
 
 namespace ClusterTap.Tests.Cash;
@@ -167,5 +168,21 @@ public class PaypalLayerTests
         Assert.Equal(videos, s.World.Host.VideosShown);
         Assert.Equal(closes, raised);
         Assert.True(s.Gm.dataInfo.paypal > 0);
+    }
+
+    [Fact]
+    public void OnTheHomeScreenTheCollectCountsTheHomeCashDisplayUp()
+    {
+        using var w = new HomeWorld();
+        w.Home(switchOn: true);
+        PaypalLayer? popup = null;
+        w.Gm.ShowObject<PaypalLayer>("PaypalLayer", p => popup = p, w.Gm.uiLayer!.Transform);
+        w.Driver.Advance(1.4f);
+        w.Driver.Tap(popup!.Transform.Find("Collect")!.Object);
+        w.Driver.Advance(4f);
+        Assert.True(popup.IsDestroyed);
+        var count = LayerDataManager.GetInstance().paypal!.Transform.Find("Count")!.Object.GetComponent<Text>()!;
+        Assert.Equal(popup.paypalCount.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture), count.Value);
+        Assert.Equal(popup.paypalCount, w.Gm.dataInfo.paypal, 3);
     }
 }
