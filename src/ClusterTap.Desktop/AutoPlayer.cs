@@ -1,5 +1,6 @@
 using System.Numerics;
 using ClusterTap.Board;
+using ClusterTap.Core;
 using ClusterTap.Desktop.Services;
 using ClusterTap.Home;
 using ClusterTap.Platform;
@@ -51,6 +52,10 @@ internal sealed class AutoPlayer : Component, IFrameUpdate
     {
         if (world.FindAll<GuidanceLayer>().FirstOrDefault() is { } guidance)
             return guidance.GetControl<Button>("OK") is { Interactable: true } ok ? ok.Object : null;
+        // A reward popup (cash or coins) is collected, the free way when it offers one.
+        var popup = (BasePanel?)world.FindAll<PaypalLayer>().FirstOrDefault() ?? world.FindAll<CoinLayer>().FirstOrDefault();
+        if (popup is not null)
+            return popup.GetControl<Button>("Collect") is { Interactable: true } collect && collect.IsActiveAndEnabled ? collect.Object : null;
         if (world.FindAll<WinLayer>().FirstOrDefault() is { } win)
         {
             if (picked == win) return win.GetControl<Button>("Close") is { Interactable: true } close && close.IsActiveAndEnabled ? close.Object : null;
