@@ -30,6 +30,12 @@ public sealed class Bot
 
     public int Taps { get; private set; }
 
+    private const int RecentKept = 12;
+    private readonly Queue<string> recent = new();
+
+    /// <summary>The last few taps, oldest first, each with the game time and what was tapped.</summary>
+    public IReadOnlyCollection<string> Recent => recent;
+
     /// <summary>Called every frame; acts every few tenths of a second of game time.</summary>
     public void Tick()
     {
@@ -52,7 +58,22 @@ public sealed class Bot
     {
         if (obj is null || obj.IsDestroyed || !obj.ActiveInHierarchy) return;
         Taps++;
+        Remember(obj);
         driver.Tap(obj);
+    }
+
+    private void Remember(SceneObject obj)
+    {
+        string what = obj.Path;
+        if (obj.GetComponent<Element>() is { } tile && GameManager.GetInstance().gameControl is { } control)
+        {
+            var group = tile.eliminableIndex >= 0 && tile.eliminableIndex < control.can_Remove_List.Count
+                ? control.can_Remove_List[tile.eliminableIndex] : null;
+            what = FormattableString.Invariant(
+                $"tile ({tile.x},{tile.y}) type {tile.type} click {tile.click} group {tile.eliminableIndex} size {group?.Count ?? 0} already removing {group?.Count(e => e.click) ?? 0} sum {control.sum} falling {control.move_b_count} sliding {control.move_l_count}");
+        }
+        if (recent.Count == RecentKept) recent.Dequeue();
+        recent.Enqueue(FormattableString.Invariant($"t={driver.Time:0.00} {what}"));
     }
 
     private static SceneObject? Child(Component panel, string path) => panel.Transform.Find(path)?.Object;

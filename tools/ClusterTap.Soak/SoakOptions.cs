@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace ClusterTap.Soak;
 
-/// <summary>Command-line options: --stages N, --seed S, --data DIR, --switch on|off.</summary>
+/// <summary>Command-line options: --stages N, --seed S, --data DIR, --switch on|off, --trace, --stop-on-violation.</summary>
 public sealed class SoakOptions
 {
     public SoakOptions()
@@ -22,6 +22,8 @@ public sealed class SoakOptions
     public bool SwitchOn { get; private set; } = true;
     /// <summary>Writes a progress line to standard error every 30 s of game time.</summary>
     public bool Trace { get; private set; }
+    /// <summary>Ends the soak at the first violation and prints where it happened and the bot's last actions.</summary>
+    public bool StopOnViolation { get; private set; }
 
     /// <summary>The options, or null with a message on standard error when the arguments are wrong.</summary>
     public static SoakOptions? Parse(string[] args)
@@ -51,8 +53,11 @@ public sealed class SoakOptions
                 case "--trace":
                     o.Trace = true;
                     break;
+                case "--stop-on-violation":
+                    o.StopOnViolation = true;
+                    break;
                 default:
-                    Console.Error.WriteLine($"soak: bad argument \"{args[i]}\"; usage: --stages N --seed S --data DIR --switch on|off [--trace]");
+                    Console.Error.WriteLine($"soak: bad argument \"{args[i]}\"; usage: --stages N --seed S --data DIR --switch on|off [--trace] [--stop-on-violation]");
                     return null;
             }
         }

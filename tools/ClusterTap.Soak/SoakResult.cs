@@ -7,6 +7,10 @@ public sealed class SoakResult
 {
     public int Stages;
     public int Restarts;
+    /// <summary>Runs of the app played, finished or not.</summary>
+    public int Runs;
+    /// <summary>The soak ended early at its first violation.</summary>
+    public bool Stopped;
     public long Frames;
     public double SimSeconds;
     public double WallSeconds;

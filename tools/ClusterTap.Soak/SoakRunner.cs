@@ -35,10 +35,10 @@ public sealed class SoakRunner
         var wall = Stopwatch.StartNew();
         var date = new DateTime(2026, 3, 2, 9, 0, 0);
 
-        while (result.Stages < options.Stages)
+        while (result.Stages < options.Stages && !result.Stopped)
         {
             date = PlayOneRun(result, invariants, random, date, wall);
-            if (result.Stages < options.Stages) result.Restarts++;
+            if (result.Stages < options.Stages && !result.Stopped) result.Restarts++;
         }
         Managers.ResetAll();
 
@@ -90,6 +90,11 @@ public sealed class SoakRunner
                 driver.Frame();
                 result.Frames++;
                 invariants.Check(platform.Engine);
+                if (options.StopOnViolation && invariants.Violations > 0)
+                {
+                    ReportFirstViolation(result, invariants, driver, bot);
+                    break;
+                }
                 var now = platform.Engine.Scenes.ActiveScene;
                 if (now == "Main" && scene == "Game") result.HomeVisits++;
                 scene = now;
@@ -115,8 +120,19 @@ public sealed class SoakRunner
         }
 
         result.SimSeconds += driver.Time;
+        result.Runs++;
         var ended = platform.Clock.Now;
         platform.Engine.Shutdown();
         return ended.AddMinutes(random.Next(1, 3000));
+    }
+
+    private static void ReportFirstViolation(SoakResult result, Invariants invariants, HeadlessDriver driver, Bot bot)
+    {
+        result.Stopped = true;
+        var info = GameManager.GetInstance().dataInfo;
+        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"first violation: run {result.Runs + 1} (after {result.Restarts} restarts), stage {info.level}, t={driver.Time:0.00}, frame {result.Frames}: {invariants.Samples[0]}"));
+        Console.Error.WriteLine("last bot actions:");
+        foreach (var action in bot.Recent) Console.Error.WriteLine("  " + action);
     }
 }

@@ -51,8 +51,10 @@ public partial class GameControl
             gm.curIndex[1] = y;
             gm.eliminableCount = 0;
         }
+        // A tile of a removal still vanishing has been counted off `sum` already: it is leaving the
+        // board and joins no group, or a tap on that group would remove and count it a second time.
         var tile = element_arr[x, y];
-        if (tile is null || tile.eliminableIndex >= 0)
+        if (tile is null || tile.click || tile.eliminableIndex >= 0)
         {
             AdvanceScan(gm);
             return;
@@ -67,7 +69,7 @@ public partial class GameControl
         {
             int nx = x + dx, ny = y + dy;
             if (nx < 0 || ny < 0 || nx >= BoardRules.Size || ny >= BoardRules.Size) continue;
-            if (element_arr[nx, ny] is { } n && (n.type == t || n.type == w) && !n.lookUp) FindElement(nx, ny);
+            if (element_arr[nx, ny] is { } n && (n.type == t || n.type == w) && !n.lookUp && !n.click) FindElement(nx, ny);
         }
         findEliminable.Remove(tile.Name);
         if (findEliminable.Count > 0) return;
@@ -139,11 +141,23 @@ public partial class GameControl
         Tweens.DelayedCall(0.6f, NoMoveTest, Object);
     }
 
+    /// <summary>
+    /// True while a removal has tiles still vanishing, a fall timer pending or tiles moving: its own
+    /// settle scans the board again, so a scan taken before it cannot decide that no move is left.
+    /// </summary>
+    private bool RemovalUnderWay()
+    {
+        if (move is { IsActive: true } || move_b_count != 0 || move_l_count != 0) return true;
+        foreach (var tile in element_arr)
+            if (tile is { click: true }) return true;
+        return false;
+    }
+
     /// <summary>Ends the stage when the last scan found no group on a board that still has tiles.</summary>
     private void NoMoveTest()
     {
         var gm = GameManager.GetInstance();
-        if (can_Remove_List.Count != 0 || gm.GameOver || win) return;
+        if (can_Remove_List.Count != 0 || gm.GameOver || win || RemovalUnderWay()) return;
         AudioManager.GetInstance().PlaySound("over", false, false);
         gm.GameOver = true;
         if (gm.mask is not null && gm.uiLayer is not null)
