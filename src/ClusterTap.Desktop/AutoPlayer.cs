@@ -52,10 +52,10 @@ internal sealed class AutoPlayer : Component, IFrameUpdate
     {
         if (world.FindAll<GuidanceLayer>().FirstOrDefault() is { } guidance)
             return guidance.GetControl<Button>("OK") is { Interactable: true } ok ? ok.Object : null;
-        // A reward popup (cash or coins) is collected, the free way when it offers one.
+        // A reward popup (cash or coins) is collected when it offers a collect button, else closed.
         var popup = (BasePanel?)world.FindAll<PaypalLayer>().FirstOrDefault() ?? world.FindAll<CoinLayer>().FirstOrDefault();
         if (popup is not null)
-            return popup.GetControl<Button>("Collect") is { Interactable: true } collect && collect.IsActiveAndEnabled ? collect.Object : null;
+            return Usable(popup.GetControl<Button>("Collect")) ?? Usable(popup.GetControl<Button>("Close"));
         if (world.FindAll<WinLayer>().FirstOrDefault() is { } win)
         {
             if (picked == win) return win.GetControl<Button>("Close") is { Interactable: true } close && close.IsActiveAndEnabled ? close.Object : null;
@@ -71,4 +71,6 @@ internal sealed class AutoPlayer : Component, IFrameUpdate
         var group = control.can_Remove_List.Where(g => g.Count > 0).OrderByDescending(g => g.Count).FirstOrDefault();
         return group?.FirstOrDefault(t => !t.IsDestroyed && t.IsActiveAndEnabled)?.Object;
     }
+
+    private static SceneObject? Usable(Button? button) => button is { Interactable: true, IsActiveAndEnabled: true } ? button.Object : null;
 }
