@@ -112,9 +112,11 @@ public class SpinLayer : BasePanel
             "Pay_2" => 20,
             _ => 30,
         };
-        var popup = LatePanels.Open("PaypalLayer", GameManager.GetInstance().uiLayer?.Transform);
-        LatePanels.Call(popup, "PaypalLayer", "SetPaypalCount", amount);
-        LatePanels.Set(popup, "PaypalLayer", "openObj", "Spin" + btnName);
+        GameManager.GetInstance().ShowObject<PaypalLayer>("PaypalLayer", popup =>
+        {
+            popup.SetPaypalCount(amount);
+            popup.openObj = "Spin" + btnName;
+        });
         SDKTool.GetInstance().UMEvent("Zhuanpan_Level", btnName);
     }
 
@@ -164,17 +166,18 @@ public class SpinLayer : BasePanel
     {
         rotate_z = Normalise(GetControl<Image>("Dial")?.Transform.LocalEulerAngles.Z ?? 0);
         type = SectorType(rotate_z);
-        var ui = GameManager.GetInstance().uiLayer?.Transform;
+        var gm = GameManager.GetInstance();
         if (type == 2)
         {
-            var cash = LatePanels.Open("PaypalLayer", ui);
-            LatePanels.Set(cash, "PaypalLayer", "openObj", "Spin");
+            gm.ShowObject<PaypalLayer>("PaypalLayer", cash => cash.openObj = "Spin");
             return;
         }
         int amount = type == 1 ? GameRandom.Range(2000, 4000) : GameRandom.Range(500, 1000);
-        var coins = LatePanels.Open("CoinLayer", ui);
-        LatePanels.Call(coins, "CoinLayer", "Init", "Coin", amount);
-        LatePanels.Set(coins, "CoinLayer", "openObj", "Spin");
+        gm.ShowObject<CoinLayer>("CoinLayer", coins =>
+        {
+            coins.Init("Coin", amount);
+            coins.openObj = "Spin";
+        });
     }
 
     /// <summary>Redraws the bar and the gifts that are due at the current spin count.</summary>
