@@ -8,7 +8,7 @@ namespace ClusterTap.Tests.Language;
 
 /// <summary>
 /// Every text a player can read in the shipped templates and scenes has a text in each translated
-/// language. The terms card is left out: it stores one body per language itself.
+/// language. Texts stored already in their language (the terms card's bodies) are left out.
 /// </summary>
 public class InterfaceTextTests
 {
@@ -39,9 +39,8 @@ public class InterfaceTextTests
         foreach (var (source, root) in roots)
         {
             if (DeveloperOnly.Contains(source)) continue;
-            var perLanguage = root.GetComponentsInChildren<ClusterTap.Home.TermsLayer>(true).SelectMany(t => t.Hints).ToHashSet();
             foreach (var text in root.GetComponentsInChildren<Text>(true))
-                if (text.Value.Any(char.IsLetter) && !InFrameRateReadout(text.Object) && !perLanguage.Contains(text.Object)
+                if (text.Value.Any(char.IsLetter) && !InFrameRateReadout(text.Object) && text.Translatable
                     && seen.Add(text.Value))
                     yield return (source, text.Value);
         }
