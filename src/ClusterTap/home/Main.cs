@@ -377,7 +377,7 @@ public class Main : BasePanel
                 GameManager.GetInstance().ShowObject("SpinLayer", layer);
                 break;
             case "Iphone":
-                LatePanels.Open("RealGiftLayer", layer);
+                gm.ShowObject("RealGiftLayer", layer);
                 break;
         }
     }

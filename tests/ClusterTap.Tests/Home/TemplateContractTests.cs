@@ -28,13 +28,15 @@ public class TemplateContractTests
     [InlineData("WinLayer", "Button_1:B,Button_2:B,Button_3:B,Button_4:B,Button_1/Item:I,Button_1/Count:T,Close:B,OpenBar:I,OpenBarBG:I,OpenIcon:I,OpenText:T,OpenHint:T")]
     [InlineData("Paypal", "Amount:T")]
     [InlineData("Fps", "FpsText:T")]
+    [InlineData("HistoryLayer", "Hint:T,Time:T,Type:T,Amount:T,Status:T,Mask:B,Close:B")]
+    [InlineData("RealGiftLayer", "Hint_1:T,Hint_2:T,Time:T,StageBar:I,StageBar/Text:T,VideoBar:I,VideoBar/Text:T,Close:B,Redeem:B")]
     public void TemplatesHoldTheControlsTheirPanelsAskFor(string template, string controls) =>
         Check(template, "prefab", false, controls);
 
     [Fact]
     public void TheMainSceneHoldsEveryControlOfTheHomeScreen() =>
         Check("Main", "scene", true,
-            "MaskLayer,UILayer,PoolObj,Ui,Bar:I,Progess:T,Tips:T,Play:B,Spin:B,Iphone:B,Lottery:B,LotteryCD:T,VideoBarBG:B," +
+            "MaskLayer,UILayer,PoolObj,Ui,Bar:I,Progess:T,Tips:T,Play:B,Spin:B,Iphone:B,Lottery:B,LotteryCD:T,VideoBarBG:B,VideoBar:I," +
             "HighScore:T,Score:T,Count:T,Text:T,Paypal:B,Coin:B,Setting:B,Fish,Paypal/Icon,Coin/Icon");
 
     private static void Check(string template, string bundle, bool scene, string controls)
