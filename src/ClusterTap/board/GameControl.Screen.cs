@@ -139,8 +139,7 @@ public partial class GameControl
         PlayerprefsDataMgr.GetInstance().SaveData(info, "GameDataInfo");
     }
 
-    private static string Money(float dollars) =>
-        (dollars * LanguageManager.GetInstance().exchangeRate).ToString("0.00", CultureInfo.InvariantCulture);
+    private static string Money(float dollars) => MoneyText.Amount(dollars);
 
     public string CashCounter => "PPCount";
 

@@ -339,7 +339,7 @@ public class Main : BasePanel, IBalanceDisplay
     }
 
     public void PaypalUpDate() =>
-        SetText(GetControl<Text>("Count"), (Gm.dataInfo.paypal * LanguageManager.GetInstance().exchangeRate).ToString("0.00", Inv));
+        SetText(GetControl<Text>("Count"), MoneyText.Amount(Gm.dataInfo.paypal));
 
     public void CoinUpDate() => SetText(GetControl<Text>("Text"), Gm.dataInfo.coin.ToString(Inv));
 

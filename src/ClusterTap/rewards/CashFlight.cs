@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using ClusterTap.Core;
 using ClusterTap.Platform.Animation;
@@ -17,9 +16,7 @@ public static class CashFlight
     /// <summary>Writes <paramref name="dollars"/> in the player's currency into the token's text.</summary>
     public static void Label(SceneObject token, float dollars)
     {
-        var lang = LanguageManager.GetInstance();
-        if (token.GetComponentInChildren<Text>() is { } label)
-            label.Value = lang.currencySymbol + (dollars * lang.exchangeRate).ToString("0.00", CultureInfo.InvariantCulture);
+        if (token.GetComponentInChildren<Text>() is { } label) label.Value = MoneyText.WithRichSymbol(dollars);
     }
 
     /// <summary>

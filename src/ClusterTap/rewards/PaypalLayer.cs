@@ -60,9 +60,8 @@ public class PaypalLayer : BasePanel
     public void SetPaypalCount(float count)
     {
         paypalCount = count;
-        var lang = LanguageManager.GetInstance();
         if (GetControl<Text>("Count") is { } text)
-            text.Value = lang.currencySymbol + (paypalCount * lang.exchangeRate).ToString("0.00", Inv);
+            text.Value = MoneyText.WithRichSymbol(paypalCount);
     }
 
     protected override void OnFirstFrame()
@@ -76,7 +75,7 @@ public class PaypalLayer : BasePanel
         if (GetControl<Text>("Hint") is { } hint)
             hint.Value = lang.languageId == 0
                 ? "Collect more $" + remaining.ToString("0.00", Inv) + " to redeem gift card"
-                : lang.Line(LangLine.CashHintBefore) + (remaining * lang.exchangeRate).ToString("0.00", Inv) + lang.Line(LangLine.CashHintAfter);
+                : lang.Line(LangLine.CashHintBefore) + MoneyText.Amount(remaining) + lang.Line(LangLine.CashHintAfter);
         mask = PopupPattern.TakeMask(Transform);
         if (GetControl<Image>("Bar") is { } bar && gm.curRedeemModule > 0) bar.FillAmount = gm.dataInfo.paypal / gm.curRedeemModule;
         gm.ShowObject("ColouredRibbon", gm.uiLayer?.Transform);
