@@ -159,8 +159,7 @@ public partial class GameControl
         PlayerprefsDataMgr.GetInstance().SaveData(info, "GameDataInfo");
     }
 
-    private static string Money(float dollars) =>
-        (dollars * LanguageManager.GetInstance().exchangeRate).ToString("0.00", CultureInfo.InvariantCulture);
+    private static string Money(float dollars) => MoneyText.Amount(dollars);
 
     /// <summary>Counts a number display from <paramref name="startValue"/> to <paramref name="endValue"/> over 1 s.</summary>
     public void DataUpdateAnimation(Text text, float startValue, float endValue, bool isFloat)
@@ -169,7 +168,7 @@ public partial class GameControl
         Tweens.To(() => value, v =>
         {
             value = v;
-            text.Value = isFloat ? v.ToString("0.00", CultureInfo.InvariantCulture) : v.ToString("0", CultureInfo.InvariantCulture);
+            text.Value = isFloat ? MoneyText.Local(v) : v.ToString("0", CultureInfo.InvariantCulture);
         }, endValue, 1f).SetTarget(text.Object);
     }
 

@@ -338,7 +338,7 @@ public class Main : BasePanel
     }
 
     public void PaypalUpDate() =>
-        SetText(GetControl<Text>("Count"), (Gm.dataInfo.paypal * LanguageManager.GetInstance().exchangeRate).ToString("0.00", Inv));
+        SetText(GetControl<Text>("Count"), MoneyText.Amount(Gm.dataInfo.paypal));
 
     public void CoinUpDate() => SetText(GetControl<Text>("Text"), Gm.dataInfo.coin.ToString(Inv));
 
@@ -468,7 +468,7 @@ public class Main : BasePanel
         Tweens.To(() => value, v =>
         {
             value = v;
-            if (!text.IsDestroyed) text.Value = isFloat ? v.ToString("0.00", Inv) : v.ToString("0", Inv);
+            if (!text.IsDestroyed) text.Value = isFloat ? MoneyText.Local(v) : v.ToString("0", Inv);
         }, endValue, 1f).SetTarget(text.Object);
     }
 

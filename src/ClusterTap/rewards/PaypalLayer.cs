@@ -60,9 +60,8 @@ public class PaypalLayer : BasePanel
     public void SetPaypalCount(float count)
     {
         paypalCount = count;
-        var lang = LanguageManager.GetInstance();
         if (GetControl<Text>("Count") is { } text)
-            text.Value = lang.currencySymbol + (paypalCount * lang.exchangeRate).ToString("0.00", Inv);
+            text.Value = MoneyText.WithRichSymbol(paypalCount);
     }
 
     protected override void OnFirstFrame()
@@ -76,7 +75,7 @@ public class PaypalLayer : BasePanel
         if (GetControl<Text>("Hint") is { } hint)
             hint.Value = lang.languageId == 0
                 ? "Collect more $" + remaining.ToString("0.00", Inv) + " to redeem gift card"
-                : Line(56) + (remaining * lang.exchangeRate).ToString("0.00", Inv) + Line(57);
+                : Line(56) + MoneyText.Amount(remaining) + Line(57);
         mask = PopupPattern.TakeMask(Transform);
         if (GetControl<Image>("Bar") is { } bar && gm.curRedeemModule > 0) bar.FillAmount = gm.dataInfo.paypal / gm.curRedeemModule;
         gm.ShowObject("ColouredRibbon", gm.uiLayer?.Transform);
@@ -172,9 +171,8 @@ public class PaypalLayer : BasePanel
         token.SetActive(true);
         token.Transform.Position = Transform.Position;
         token.Transform.LocalScale = Vector3.Zero;
-        var lang = LanguageManager.GetInstance();
         if (token.GetComponentInChildren<Text>() is { } label)
-            label.Value = lang.currencySymbol + (paypalCount * lang.exchangeRate).ToString("0.00", Inv);
+            label.Value = MoneyText.WithRichSymbol(paypalCount);
         Transform.Scale(0f, 0.2f);
         var flight = Tweens.Sequence(token);
         flight.Append(token.Transform.Scale(Vector3.One, 0.5f));

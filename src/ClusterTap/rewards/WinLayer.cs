@@ -219,12 +219,11 @@ public class WinLayer : BasePanel
     private void GrantCash(float amount)
     {
         var gm = Gm;
-        var lang = LanguageManager.GetInstance();
         var token = PoolManager.GetInstance().GetObj("Paypal", Transform.Parent);
         token.Transform.LocalPosition = Vector3.Zero;
         token.Transform.LocalScale = Vector3.One;
         if (token.GetComponentInChildren<Text>() is { } label)
-            label.Value = lang.currencySymbol + (amount * lang.exchangeRate).ToString("0.00", Inv);
+            label.Value = MoneyText.WithRichSymbol(amount);
         var cover = gm.ShowMask(null);
         token.Transform.SetSiblingIndex(cover.Transform.GetSiblingIndex() + 1);
 
