@@ -34,7 +34,7 @@ public sealed class SDKTool : BaseManager<SDKTool>
                 Log.Debug("SDKInit Success");
                 SDKInitSuccess = true;
             },
-            failed => Log.Error("SDKInit Failed msg:" + failed.message));
+            failed => Log.Error("SDKInit Failed msg:" + HostText.ForLog(failed.message)));
         sdk.SetClientListener(new ClientListener());
         sdk.SetInterstitialAdListener(new InterstitialAdListener());
         sdk.SetRewardedVideoAdListener(new RewardedVideoAdListener());
