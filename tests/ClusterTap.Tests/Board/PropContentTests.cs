@@ -1,9 +1,8 @@
 using ClusterTap.Board;
 using ClusterTap.Platform.UI;
 using ClusterTap.Rewards;
-using ClusterTap.Tests.Board;
 
-namespace ClusterTap.Tests.Props;
+namespace ClusterTap.Tests.Board;
 
 /// <summary>The prop templates hold every object the prop code asks for by name, and their pictures.</summary>
 public class PropContentTests
