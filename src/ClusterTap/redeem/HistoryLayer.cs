@@ -94,8 +94,7 @@ public class HistoryLayer : BasePanel
     protected override void OnFirstFrame()
     {
         var lang = LanguageManager.GetInstance();
-        if (lang.languageId != 0 && lang.langDic.TryGetValue(14, out var line) && GetControl<Text>("Hint") is { } hint)
-            hint.Value = line;
+        if (lang.languageId != 0 && GetControl<Text>("Hint") is { } hint) hint.Value = lang.Line(LangLine.HistoryHint);
         mask = PopupPattern.TakeMask(Transform);
         PopupPattern.ScaleIn(Transform).OnComplete(() => Transform.Find("Mask")?.Object.SetActive(true));
     }

@@ -81,8 +81,8 @@ public class RealGiftLayer : BasePanel
         var lang = LanguageManager.GetInstance();
         if (lang.languageId != 0)
         {
-            SetText(GetControl<Text>("Hint_1"), Line(lang, 42) + "<color=#174EFF><size=60>100</size></color>");
-            SetText(GetControl<Text>("Hint_2"), Line(lang, 43));
+            SetText(GetControl<Text>("Hint_1"), lang.Line(LangLine.PhoneStageHint) + "<color=#174EFF><size=60>100</size></color>");
+            SetText(GetControl<Text>("Hint_2"), lang.Line(LangLine.PhoneVideoHint));
         }
         SetText(GetControl<Text>("Time"), Day(startTime) + "-" + Day(endTime));
         Bar("StageBar", StageFill(lv), lv + "/" + TargetLevel);
@@ -91,8 +91,6 @@ public class RealGiftLayer : BasePanel
         mask = PopupPattern.TakeMask(Transform);
         PopupPattern.ScaleIn(Transform);
     }
-
-    private static string Line(LanguageManager lang, int n) => lang.langDic.TryGetValue(n, out var s) ? s : "";
 
     private static string Day(DateTime t) =>
         t.Year.ToString(Inv) + "." + t.Month.ToString("00", Inv) + "." + t.Day.ToString("00", Inv);
@@ -119,7 +117,7 @@ public class RealGiftLayer : BasePanel
                 if (closing || !GoalsReached) return;
                 if (GetControl<Button>("Redeem") is { } redeem) redeem.Interactable = false;
                 Close();
-                LatePanels.Call(LatePanels.Open("RedeemProcess", GameManager.GetInstance().uiLayer?.Transform), "RedeemProcess", "Init", PhoneIndex, PhoneType, 0);
+                LatePanels.Open("RedeemProcess", GameManager.GetInstance().uiLayer?.Transform);
                 break;
         }
     }
