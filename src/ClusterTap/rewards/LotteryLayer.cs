@@ -339,6 +339,7 @@ public class LotteryLayer : BasePanel
         Show(done_btn, true);
         var remaining = Remaining();
         Show(GetControl<Image>("CDBG")?.Object, true);
+        Show(GetControl<Image>("DrawLayer")?.Object, true);
         Show(GetControl<Text>("DrawHint")?.Object, false);
         CD();
 
@@ -404,7 +405,12 @@ public class LotteryLayer : BasePanel
         _ => lucky ? 500 : 300,
     };
 
-    private void StartDraw()
+    /// <summary>
+    /// Sets the draw up from the ticket in <see cref="num_list"/> (five yellow numbers, then the
+    /// lucky number): takes the ticket out of the pool, plans by the join count and leaves the five
+    /// yellow numbers in <see cref="num_list"/>.
+    /// </summary>
+    public void PlanDraw()
     {
         foreach (int n in num_list) all_numbers.Remove(n);
         int lucky = num_list[^1];
@@ -414,7 +420,11 @@ public class LotteryLayer : BasePanel
         num_list.RemoveAt(num_list.Count - 1);
         existing = 0;
         inexistent = YellowCount - draw_y;
+    }
 
+    private void StartDraw()
+    {
+        PlanDraw();
         Show(GetControl<Text>("CDText")?.Object, false);
         Show(GetControl<Text>("CountDown")?.Object, false);
         Show(GetControl<Text>("DrawHint")?.Object, true);
