@@ -450,4 +450,51 @@ public class LotteryLayerTests
         Assert.Matches(new Regex(@"^[1-9]?\dh  [1-5]?\dm$"), text);
         Assert.Equal("3h  5m", text);
     }
+
+    [Fact]
+    public void ANewTicketAfterACollectedPrizeCountsDownAgainOnTheHomeScreen()
+    {
+        using var l = new LotteryWorld();
+        l.Submit();
+        l.PassDrawTime();
+        l.W.Driver.Frame();
+        Assert.Equal("Done", l.W.Driver.Text("Main/Ui/Bottom/Lottery/LotteryCD"));
+        var panel = l.DrawToPrize();
+        l.Tap(panel, "PrizeLayer/GetPrize");
+        l.W.Driver.Advance(2);
+        Assert.Equal("", l.W.Driver.Text("Main/Ui/Bottom/Lottery/LotteryCD"));
+
+        l.Submit();
+        l.W.Driver.Frame();
+        Assert.Matches(@"^\d\d:\d\d$", l.W.Driver.Text("Main/Ui/Bottom/Lottery/LotteryCD"));
+        Assert.Equal(2, l.PrefInt("JoinCount"));
+    }
+
+    [Fact]
+    public void OnTheGameScreenThePrizeFliesToTheCashDisplay()
+    {
+        using var w = new ClusterTap.Tests.Home.HomeWorld();
+        w.Stage(1, switchOn: true);
+        var prefs = w.Engine.Preferences;
+        prefs.SetInt("LotteryJoin", 1);
+        prefs.SetInt("JoinCount", 5);
+        prefs.SetString("LotteryNum", "3,15,22,40,59,107,");
+        prefs.SetString("LotteryEndTime", "2024/03/07 00:00:00");
+        float before = w.Gm.dataInfo.paypal;
+        w.Driver.Tap("Game/Canvas/Ui/Lottery");
+        w.Driver.Frame();
+        var panel = w.One<LotteryLayer>()!;
+        Assert.True(w.Driver.AdvanceUntil(() => panel.mask is not null, 20));
+        w.Driver.Advance(0.7f);
+        w.Driver.Tap(panel.Transform.Find("PrizeLayer/GetPrize")!.Object);
+        w.Driver.Frame(2);
+        var cash = w.Gm.uiLayer!.Transform.Find("Paypal");
+        Assert.NotNull(cash);
+        w.Driver.Advance(2.5f);
+        Assert.Equal(before + 300, w.Gm.dataInfo.paypal);
+        Assert.Null(w.One<LotteryLayer>());
+        Assert.Null(w.Gm.uiLayer!.Transform.Find("Paypal"));
+        Assert.Equal(0, prefs.GetInt("LotteryJoin", 0));
+        Assert.Equal("", w.Driver.Text("Game/Canvas/Ui/Lottery/LotteryCD"));
+    }
 }
