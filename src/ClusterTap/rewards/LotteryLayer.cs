@@ -92,14 +92,10 @@ public class LotteryLayer : BasePanel
         var lang = LanguageManager.GetInstance();
         if (lang.languageId != 0)
         {
-            SetText("DrawHint", Line(46, ""));
-            SetText("Yours", Line(47, ""));
+            SetText("DrawHint", lang.Line(LangLine.LotteryDrawHint));
+            SetText("Yours", lang.Line(LangLine.LotteryYours));
         }
-        SetText("SimNote", SimulatedNote(lang.languageId));
-        SetText("PrizeNote", SimulatedNote(lang.languageId));
-        foreach (var (label, words) in Labels)
-            if (lang.languageId > 0 && lang.languageId < words.Length + 1) SetText(label, words[lang.languageId - 1]);
-        SetText("Rules", Rules(lang.languageId));
+        SetText("Rules", lang.Translate(RulesText));
         SetText("TableText", PrizeTableText(lang));
     }
 
@@ -112,9 +108,8 @@ public class LotteryLayer : BasePanel
         continue_btn = GetControl<Button>("Continue")?.Object;
         submit_btn = GetControl<Button>("Submit")?.Object;
         done_btn = GetControl<Button>("Done")?.Object;
-        var lang = LanguageManager.GetInstance();
         var info = Gm.dataInfo;
-        SetText("BPPCount", (info.paypal * lang.exchangeRate).ToString("0.00", Inv));
+        SetText("BPPCount", MoneyText.Amount(info.paypal));
         SetText("CCount", info.coin.ToString(Inv));
         Init();
         SDKTool.GetInstance().UMEvent("Ticket_In", "");
@@ -144,7 +139,7 @@ public class LotteryLayer : BasePanel
         Show(GetControl<Image>("Line")?.Object, false);
         Show(GetControl<Image>("CDBG")?.Object, false);
         Show(GetControl<Image>("DrawLayer")?.Object, false);
-        SetText("Hint", Line(44, "Pick 5 Numbers"));
+        SetText("Hint", Line(LangLine.LotteryPickNumbers, "Pick 5 Numbers"));
         var numbers = Transform.Find("Numbers");
         if (GetControl<Image>("Num") is { } pattern && numbers is not null)
         {
@@ -196,13 +191,6 @@ public class LotteryLayer : BasePanel
     public static string TicketText(IEnumerable<int> entries) =>
         string.Concat(entries.Select(n => n.ToString(Inv) + ","));
 
-    /// <summary>The next midnight after <paramref name="now"/>, as year/two-digit month/two-digit day 00:00:00.</summary>
-    public static string NextMidnightText(DateTime now)
-    {
-        var d = now.Date.AddDays(1);
-        return d.Year.ToString(Inv) + "/" + d.Month.ToString("00", Inv) + "/" + d.Day.ToString("00", Inv) + " 00:00:00";
-    }
-
     /// <summary>The countdown text: hours and minutes without leading zeros and without seconds, never below zero.</summary>
     public static string CountdownText(TimeSpan left)
     {
@@ -253,8 +241,7 @@ public class LotteryLayer : BasePanel
                 Continue();
                 break;
             case "Submit":
-                if (sdk.HasVideo("Lottery_Submit")) sdk.ShowVideo(JoinSucceed, "Lottery_Submit");
-                else NoVideo();
+                sdk.ShowVideoOrNotice("Lottery_Submit", JoinSucceed);
                 break;
             case "Help":
                 Help();
@@ -280,7 +267,7 @@ public class LotteryLayer : BasePanel
     private void Continue()
     {
         SDKTool.GetInstance().UMEvent("Ticket_First", "");
-        SetText("Hint", Line(45, "Pick 1 Lucky Number"));
+        SetText("Hint", Line(LangLine.LotteryPickLucky, "Pick 1 Lucky Number"));
         y_or_r = 1;
         if (Transform.Find("Numbers") is { } numbers)
         {
@@ -320,7 +307,7 @@ public class LotteryLayer : BasePanel
         if (IsDestroyed) return;
         if (endTime == "")
         {
-            endTime = NextMidnightText(GameManager.Now);
+            endTime = LotteryClock.NextDraw(GameManager.Now);
             Prefs.SetString("LotteryEndTime", endTime);
         }
         if (!countingDown)
@@ -523,7 +510,7 @@ public class LotteryLayer : BasePanel
             picture.Sprite = sprite;
             picture.SetNativeSize();
         }
-        SetText("PPCount", lang.currencySymbol + ((long)draw_count * lang.exchangeRate).ToString(Inv));
+        SetText("PPCount", MoneyText.WithRichSymbol(draw_count));
     }
 
     /// <summary>The prize picture of a language; languages without their own use the first.</summary>
@@ -535,13 +522,7 @@ public class LotteryLayer : BasePanel
         if (paid) return;
         var sdk = SDKTool.GetInstance();
         sdk.UMEvent("Each_PayPal_Cilck", "Lottery");
-        if (sdk.HasVideo("Lottery_GetPrize"))
-        {
-            sdk.ShowVideo(CollectPrize, "Lottery_GetPrize");
-            return;
-        }
-        sdk.UMEvent("Each_PayPal_Noad", "Lottery");
-        NoVideo();
+        sdk.ShowVideoOrNotice("Lottery_GetPrize", CollectPrize, () => sdk.UMEvent("Each_PayPal_Noad", "Lottery"));
     }
 
     /// <summary>The prize video's reward: the cash flies to the balance and is paid when it lands.</summary>
@@ -580,26 +561,13 @@ public class LotteryLayer : BasePanel
         SDKTool.GetInstance().UMEvent("Each_PayPal_Get", "Lottery");
     }
 
-    private static void Pay(float amount, SceneObject? anchor)
-    {
-        var gm = Gm;
-        AudioManager.GetInstance().PlaySound("dududu", false, false);
-        float old = gm.dataInfo.paypal;
-        gm.dataInfo.paypal += amount;
-        int rate = LanguageManager.GetInstance().exchangeRate;
-        var live = anchor is { IsDestroyed: false } ? anchor : null;
-        if (gm.curScene == "Main")
+    /// <summary>The cash has landed: the balance's icon pulses, the prize is paid and the ticket's end is announced.</summary>
+    private static void Pay(float amount, SceneObject? anchor) =>
+        CashFlight.Pulse(anchor, () =>
         {
-            if (live?.Transform.Find("Count")?.Object.GetComponent<Text>() is { } count && gm.main is { IsDestroyed: false } main)
-                main.DataUpdateAnimation(count, old * rate, gm.dataInfo.paypal * rate, true);
-        }
-        else if (live?.Transform.Find("PPCount")?.Object.GetComponent<Text>() is { } count && gm.gameControl is { IsDestroyed: false } control)
-        {
-            control.DataUpdateAnimation(count, old * rate, gm.dataInfo.paypal * rate, true);
-        }
-        PlayerprefsDataMgr.GetInstance().SaveData(gm.dataInfo, "GameDataInfo");
-        EventCenter.GetInstance().EventTrigger(EventType.LOTTERY_END);
-    }
+            CashFlight.Pay(amount, anchor);
+            EventCenter.GetInstance().EventTrigger(EventType.LOTTERY_END);
+        });
 
     private void PrizeClose()
     {
@@ -641,12 +609,6 @@ public class LotteryLayer : BasePanel
         if (GetControl<Image>("Light") is { } light) light.Transform.LocalEulerAngles += new Vector3(0, 0, -1);
     }
 
-    private void NoVideo()
-    {
-        var notice = PoolManager.GetInstance().GetObj("NoVideo", Gm.uiLayer?.Transform);
-        notice.Name = "NoVideo";
-    }
-
     /// <summary>Gives a held overlay back to the pool.</summary>
     private void ReturnMask()
     {
@@ -677,54 +639,22 @@ public class LotteryLayer : BasePanel
     private static string Line(int line, string english)
     {
         var lang = LanguageManager.GetInstance();
-        return lang.languageId != 0 && lang.langDic.TryGetValue(line, out var text) ? text : english;
+        return lang.languageId == 0 ? english : lang.Line(line);
     }
 
-    /// <summary>The notice that the prizes are not real, in the player's language.</summary>
-    public static string SimulatedNote(int languageId) => languageId switch
-    {
-        1 => "Simulasi — tidak ada yang dibayar atau dikirim",
-        2 => "จำลอง — ไม่มีการจ่ายหรือส่งสิ่งใด",
-        3 => "Simulado — nada é pago ou enviado",
-        4 => "Simulado — no se paga ni se envía nada",
-        _ => "Simulated — nothing is paid or sent",
-    };
-
-    /// <summary>Template labels in languages 1 to 4; language 0 keeps the template's English.</summary>
-    private static readonly (string Label, string[] Words)[] Labels =
-    [
-        ("ContinueLabel", ["Lanjut", "ต่อไป", "Continuar", "Continuar"]),
-        ("SubmitLabel", ["Kirim", "ส่ง", "Enviar", "Enviar"]),
-        ("DoneLabel", ["Selesai", "เสร็จ", "Pronto", "Listo"]),
-        ("GetPrizeLabel", ["Ambil", "รับ", "Pegar", "Cobrar"]),
-        ("CDText", ["Undian berikutnya", "จับครั้งถัดไปใน", "Próximo sorteio em", "Próximo sorteo en"]),
-        ("HelpTitleText", ["Cara bermain", "วิธีเล่น", "Como jogar", "Cómo jugar"]),
-    ];
-
-    private static string Rules(int languageId) => languageId switch
-    {
-        1 => "Pilih 5 angka dari 0 sampai 59, lalu 1 angka keberuntungan dari 0 sampai 26, dan kirim tiketmu dengan menonton video.\nUndian terjadi tengah malam: buka lotre setelah 00:00 dan lihat bolanya bergulir.\nMakin banyak angkamu yang keluar, makin besar hadiahnya.",
-        2 => "เลือก 5 เลขจาก 0 ถึง 59 แล้วเลือกเลขนำโชค 1 ตัวจาก 0 ถึง 26 จากนั้นส่งตั๋วด้วยการดูวิดีโอ\nจับรางวัลตอนเที่ยงคืน: เปิดลอตเตอรี่หลัง 00:00 แล้วดูลูกบอลกลิ้งออกมา\nยิ่งเลขของคุณออกมากเท่าไร รางวัลก็ยิ่งใหญ่",
-        3 => "Escolha 5 números de 0 a 59, depois 1 número da sorte de 0 a 26, e envie seu bilhete assistindo a um vídeo.\nO sorteio é à meia-noite: abra a loteria depois das 00:00 e veja as bolas rolarem.\nQuanto mais números seus saírem, maior o prêmio.",
-        4 => "Elige 5 números del 0 al 59, luego 1 número de la suerte del 0 al 26, y envía tu boleto viendo un video.\nEl sorteo es a medianoche: abre la lotería después de las 00:00 y mira rodar las bolas.\nCuantos más números tuyos salgan, mayor es el premio.",
-        _ => "Pick 5 numbers from 0 to 59, then 1 lucky number from 0 to 26, and submit your ticket by watching a video.\nThe draw is at midnight: open the lottery after 00:00 and watch the balls roll.\nThe more of your numbers come up, the bigger the prize.",
-    };
+    public const string RulesText =
+        "Pick 5 numbers from 0 to 59, then 1 lucky number from 0 to 26, and submit your ticket by watching a video.\n" +
+        "The draw is at midnight: open the lottery after 00:00 and watch the balls roll.\n" +
+        "The more of your numbers come up, the bigger the prize.";
 
     /// <summary>The prize of each number of matches, without and with the lucky number, in the player's currency.</summary>
     private static string PrizeTableText(LanguageManager lang)
     {
-        (string Numbers, string Lucky) words = lang.languageId switch
-        {
-            1 => ("angka", "hoki"),
-            2 => ("เลข", "เลขนำโชค"),
-            3 => ("números", "sorte"),
-            4 => ("números", "suerte"),
-            _ => ("numbers", "lucky"),
-        };
-        string Money(int dollars) => lang.currencySymbol + ((long)dollars * lang.exchangeRate).ToString(Inv);
         var rows = new List<string>();
         for (int m = YellowCount; m >= 1; m--)
-            rows.Add(m.ToString(Inv) + " " + words.Numbers + "  <color=#2F9A4E>" + Money(Prize(m, false)) + "</color>    + " + words.Lucky + "  <color=#E0418F>" + Money(Prize(m, true)) + "</color>");
+            rows.Add(lang.Format("{0} numbers  {1}    + lucky  {2}", m,
+                "<color=#2F9A4E>" + MoneyText.WithSymbol(Prize(m, false)) + "</color>",
+                "<color=#E0418F>" + MoneyText.WithSymbol(Prize(m, true)) + "</color>"));
         return string.Join("\n", rows);
     }
 
@@ -742,6 +672,6 @@ public class LotteryLayer : BasePanel
         if (countingDown) mono.RemoveLateUpdateListener(CD);
         countingDown = false;
         // An overlay under the panel would go with it; the pool keeps it for the next popup.
-        if (mask is { IsDestroyed: false } held && !paid) ReturnMask();
+        if (mask is { IsDestroyed: false } && !paid) ReturnMask();
     }
 }

@@ -236,7 +236,7 @@ public class LotteryLayerTests
                 Assert.Equal(300, panel.draw_count);
                 break;
         }
-        Assert.Equal(LanguageManager.GetInstance().currencySymbol + panel.draw_count, panel.GetControl<Text>("PPCount")!.Value);
+        Assert.Equal(MoneyText.WithRichSymbol(panel.draw_count), panel.GetControl<Text>("PPCount")!.Value);
         Assert.Equal(1f, LotteryWorld.Child(panel, "PrizeLayer").Transform.LocalScale.X, 3);
         Assert.Contains("roll", l.W.Sounds);
         Assert.Contains("zhongjaing", l.W.Sounds);

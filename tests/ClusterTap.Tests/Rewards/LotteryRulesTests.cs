@@ -122,7 +122,7 @@ public class LotteryRulesTests
     [InlineData("2024-12-31 18:00:00", "2025/01/01 00:00:00")]
     [InlineData("2024-02-28 10:00:00", "2024/02/29 00:00:00")]
     public void TheDrawTimeIsTheNextMidnight(string now, string stored) =>
-        Assert.Equal(stored, LotteryLayer.NextMidnightText(DateTime.Parse(now, System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.Equal(stored, ClusterTap.State.LotteryClock.NextDraw(DateTime.Parse(now, System.Globalization.CultureInfo.InvariantCulture)));
 
     [Theory]
     [InlineData(new[] { 3, 15, 22, 40, 59, 107 }, "3,15,22,40,59,107,")]
