@@ -33,6 +33,10 @@ public static class LangLine
     /// <summary>The phone give-away's goals: the stage (before the highlighted 100) and the videos.</summary>
     public const int PhoneStageHint = 42;
     public const int PhoneVideoHint = 43;
+    public const int LotteryPickNumbers = 44;
+    public const int LotteryPickLucky = 45;
+    public const int LotteryDrawHint = 46;
+    public const int LotteryYours = 47;
     public const int NoVideo = 48;
     public const int LeftoverCount = 49;
     /// <summary>The leftover bonus, before and after the points.</summary>

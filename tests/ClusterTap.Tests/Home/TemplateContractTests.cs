@@ -30,6 +30,10 @@ public class TemplateContractTests
     [InlineData("Fps", "FpsText:T")]
     [InlineData("HistoryLayer", "Hint:T,Time:T,Type:T,Amount:T,Status:T,Mask:B,Close:B")]
     [InlineData("RealGiftLayer", "Hint_1:T,Hint_2:T,Time:T,StageBar:I,StageBar/Text:T,VideoBar:I,VideoBar/Text:T,Close:B,Redeem:B")]
+    [InlineData("LotteryLayer",
+        "CurTime:T,DrawHint:T,Yours:T,Hint:T,BPPCount:T,CCount:T,CDText:T,CountDown:T,PPCount:T,Help:B,Continue:B,Submit:B,Done:B,Close:B,OK:B," +
+        "GetPrize:B,PrizeClose:B,PaypalBtn:B,CoinBtn:B,Num:B,Num:I,Num/Number:T,Num/Opt_y,Num/Opt_r,Line:I,CDBG:I,DrawLayer:I,DrawLayer/Draw,Logo:I,Prize:I," +
+        "Paypal:I,Light:I,BG,Numbers,StartPos,HelpLayer,PrizeLayer,SelectionBar")]
     public void TemplatesHoldTheControlsTheirPanelsAskFor(string template, string controls) =>
         Check(template, "prefab", false, controls);
 
