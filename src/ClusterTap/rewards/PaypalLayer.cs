@@ -204,7 +204,7 @@ public class PaypalLayer : BasePanel
         var gm = Gm;
         AudioManager.GetInstance().PlaySound("dududu", false, false);
         float old = gm.dataInfo.paypal;
-        gm.dataInfo.paypal += paypalCount;
+        gm.dataInfo.paypal = SaveLimits.AddPaypal(gm.dataInfo.paypal, paypalCount);
         int rate = LanguageManager.GetInstance().exchangeRate;
         var live = anchor is { IsDestroyed: false } ? anchor : null;
         if (gm.curScene == "Main")

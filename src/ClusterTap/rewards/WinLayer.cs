@@ -210,7 +210,7 @@ public class WinLayer : BasePanel
     {
         var gm = Gm;
         int start = gm.dataInfo.coin;
-        gm.dataInfo.coin += coins;
+        gm.dataInfo.coin = SaveLimits.Add(gm.dataInfo.coin, coins);
         LatePanels.Open("Coins", gm.uiLayer?.Transform)?.GetComponent<Coins>()?.Init(start);
         PlayerprefsDataMgr.GetInstance().SaveData(gm.dataInfo, "GameDataInfo");
     }
@@ -262,7 +262,7 @@ public class WinLayer : BasePanel
         var gm = Gm;
         AudioManager.GetInstance().PlaySound("dududu", false, false);
         float old = gm.dataInfo.paypal;
-        gm.dataInfo.paypal += amount;
+        gm.dataInfo.paypal = SaveLimits.AddPaypal(gm.dataInfo.paypal, amount);
         int rate = LanguageManager.GetInstance().exchangeRate;
         if (counter is not null && gm.gameControl is { IsDestroyed: false } control)
             control.DataUpdateAnimation(counter, old * rate, gm.dataInfo.paypal * rate, true);
