@@ -1,7 +1,7 @@
 using ClusterTap.State;
 using ClusterTap.Tests.Core;
 
-namespace ClusterTap.Tests.Language;
+namespace ClusterTap.Tests.State;
 
 public class MoneyTextTests
 {

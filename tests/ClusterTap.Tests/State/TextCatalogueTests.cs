@@ -2,7 +2,7 @@ using ClusterTap.Platform.UI;
 using ClusterTap.State;
 using ClusterTap.Tests.Core;
 
-namespace ClusterTap.Tests.Language;
+namespace ClusterTap.Tests.State;
 
 public class TextCatalogueTests
 {

@@ -4,7 +4,7 @@ using ClusterTap.Platform.UI;
 using ClusterTap.State;
 using ClusterTap.Tests.Core;
 
-namespace ClusterTap.Tests.Language;
+namespace ClusterTap.Tests.State;
 
 /// <summary>
 /// Every text a player can read in the shipped templates and scenes has a text in each translated
