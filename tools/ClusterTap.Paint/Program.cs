@@ -16,6 +16,7 @@ BackgroundSprites.Paint(writer);
 TextArtSprites.Paint(writer, fonts);
 EffectSprites.Paint(writer);
 RewardSprites.Paint(writer, fonts);
+LotterySprites.Paint(writer, fonts);
 writer.WriteSlices();
 
 var bytes = Directory.GetFiles(outDir, "*.png").Sum(p => new FileInfo(p).Length);

@@ -28,6 +28,10 @@ public static class LangLine
     public const int RateUs1 = 36;
     public const int RateUs2 = 37;
     public const int RateUs3 = 38;
+    public const int LotteryPickNumbers = 44;
+    public const int LotteryPickLucky = 45;
+    public const int LotteryDrawHint = 46;
+    public const int LotteryYours = 47;
     public const int NoVideo = 48;
     public const int LeftoverCount = 49;
     /// <summary>The leftover bonus, before and after the points.</summary>
