@@ -24,7 +24,7 @@ internal sealed class FontLibrary : IGlyphMetrics, IDisposable
     public FontLibrary(string fontsFolder, int loadSize, IEnumerable<int> seed, LogStream log)
     {
         var seedSet = seed.ToHashSet();
-        foreach (var file in new[] { "Comfortaa-Regular.ttf", "Comfortaa-Bold.ttf", "Loma.ttf", "Loma-Bold.ttf", "DroidSansFallbackFull.ttf" })
+        foreach (var file in new[] { "Comfortaa-Regular.ttf", "Comfortaa-Bold.ttf", "Loma.ttf", "Loma-Bold.ttf", "DroidSansFallbackSubset.ttf" })
         {
             var path = Path.Combine(fontsFolder, file);
             if (!File.Exists(path)) continue;
@@ -33,9 +33,9 @@ internal sealed class FontLibrary : IGlyphMetrics, IDisposable
             faces[file] = face;
         }
         if (faces.Count == 0) log.Warning($"no fonts in {fontsFolder}: texts are not drawn");
-        chains["regular"] = Chain("Comfortaa-Regular.ttf", "Loma.ttf", "DroidSansFallbackFull.ttf");
-        chains["bold"] = Chain("Comfortaa-Bold.ttf", "Loma-Bold.ttf", "DroidSansFallbackFull.ttf");
-        chains["title"] = Chain("Comfortaa-Bold.ttf", "Loma-Bold.ttf", "DroidSansFallbackFull.ttf");
+        chains["regular"] = Chain("Comfortaa-Regular.ttf", "Loma.ttf", "DroidSansFallbackSubset.ttf");
+        chains["bold"] = Chain("Comfortaa-Bold.ttf", "Loma-Bold.ttf", "DroidSansFallbackSubset.ttf");
+        chains["title"] = Chain("Comfortaa-Bold.ttf", "Loma-Bold.ttf", "DroidSansFallbackSubset.ttf");
     }
 
     private const int MultiplicationSign = 0x00D7;

@@ -69,15 +69,12 @@ public class MyDragEvent : Component, IDragHandler
         }
     }
 
-    /// <summary>The "type" of the catalogue panel on the parent object ("Paypal" or "Coin").</summary>
+    /// <summary>The type of the catalogue panel on the parent object ("Paypal" or "Coin"), "" without one.</summary>
     private static string CatalogueType(Transform? parent)
     {
         if (parent is null) return "";
         foreach (var c in parent.Object.GetComponents<Component>())
-        {
-            if (c.GetType().Name != "RedeemLayer") continue;
-            return c.GetType().GetField("type")?.GetValue(c) as string ?? "";
-        }
+            if (c is IRedeemCatalogue catalogue) return catalogue.CatalogueType;
         return "";
     }
 }

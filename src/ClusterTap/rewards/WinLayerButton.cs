@@ -28,7 +28,7 @@ public class WinLayerButton : BasePanel
         base.OnCreate();
         var gm = GameManager.GetInstance();
         var lang = LanguageManager.GetInstance();
-        LatePanels.Open("ColouredRibbon", gm.uiLayer?.Transform);
+        gm.ShowObject("ColouredRibbon", gm.uiLayer?.Transform);
 
         var item = GetControl<Image>("Item");
         if (item is not null && item.Sprite?.Name != CoinSprite && lang.languageId >= 0 && lang.languageId < sprites.Length)

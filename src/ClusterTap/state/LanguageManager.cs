@@ -36,6 +36,9 @@ public sealed class LanguageManager : BaseManager<LanguageManager>
         currencySymbols_n = ["$", "Rp", "฿", "R$", "$"];
     }
 
+    /// <summary>The text of line <paramref name="line"/> (see <see cref="LangLine"/>), or "" when the file has none.</summary>
+    public string Line(int line) => langDic.TryGetValue(line, out var text) ? text : "";
+
     /// <summary>Picks the language from the system language and loads its texts; English keeps <see cref="langDic"/> empty.</summary>
     public void LoadLanguage()
     {

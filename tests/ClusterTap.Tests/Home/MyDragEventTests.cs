@@ -6,9 +6,11 @@ using ClusterTap.Platform.UI;
 namespace ClusterTap.Tests.Home;
 
 /// <summary>A stand-in for the catalogue panel the page strip reads its type from.</summary>
-public class RedeemLayer : Component
+public class RedeemLayer : Component, IRedeemCatalogue
 {
     public string type = "";
+
+    public string CatalogueType => type;
 }
 
 public class MyDragEventTests
