@@ -11,7 +11,7 @@ public sealed class DesktopTextFitTests : IDisposable
     private static readonly string[] Popups =
     [
         "Setting", "TipsLayer", "TermsLayer", "RuleLayer", "RateUsLayer", "NoVideo", "GuidanceLayer", "StageInfoLayer",
-        "ToolsLayer", "SpinLayer", "CoinLayer", "PaypalLayer", "WinLayer", "AirDropLayer",
+        "ToolsLayer", "SpinLayer", "CoinLayer", "PaypalLayer", "WinLayer", "AirDropLayer", "HistoryLayer", "LotteryLayer", "RealGiftLayer",
     ];
 
     private const int HomeFrame = 400;

@@ -74,4 +74,18 @@ public class InterfaceTextTests
         Assert.True(lm.HasText(english), $"{LanguageManager.LanguageFileName(languageId)} lacks \"{english}\" ({source})");
         Assert.False(string.IsNullOrWhiteSpace(lm.Translate(english)));
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void EveryTableReadsWithoutProblems(int languageId)
+    {
+        using var w = new GameWorld();
+        var lm = LanguageManager.GetInstance();
+        lm.languageId = languageId;
+        lm.LanguageChange();
+        Assert.Empty(w.Platform.Errors);
+    }
 }
