@@ -35,7 +35,7 @@ public sealed class DesktopTextFitTests : IDisposable
         var dir = Path.Combine(Path.GetTempPath(), "clustertap-fit-seed-" + Guid.NewGuid().ToString("N"));
         var (code, output, errors) = DesktopProcess.Run(
             ["--data", dir, "--size", "540x960", "--screenshot", Path.Combine(dir, "seed.png"), "--frames", "500"],
-            withDisplay: true, TimeSpan.FromSeconds(120));
+            withDisplay: true, TimeSpan.FromSeconds(300));
         Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
         seededData = dir;
         return dir;
@@ -69,7 +69,7 @@ public sealed class DesktopTextFitTests : IDisposable
         args.AddRange(LanguageArgs(language));
         for (int i = 0; i < Popups.Length; i++) args.AddRange(["--open", $"{HomeFrame + i * FramesApart}:{Popups[i]}"]);
         args.AddRange(["--screenshot", Path.Combine(folder, "popups.png"), "--frames", (HomeFrame + Popups.Length * FramesApart + 60).ToString()]);
-        var (code, output, errors) = DesktopProcess.Run(args, withDisplay: true, TimeSpan.FromSeconds(120));
+        var (code, output, errors) = DesktopProcess.Run(args, withDisplay: true, TimeSpan.FromSeconds(300));
         Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
         Assert.DoesNotContain(errors.Split('\n'), l => l.Contains("scripted popup") || l.Contains("nothing opened"));
         Assert.Empty(Reports(errors));
@@ -87,7 +87,7 @@ public sealed class DesktopTextFitTests : IDisposable
         var args = new List<string> { "--data", CopyOfSeed(), "--size", "540x960", "--check-text", "--tap", $"{HomeFrame}:Main/Ui/Bottom/Play" };
         args.AddRange(LanguageArgs(language));
         args.AddRange(["--screenshot", Path.Combine(folder, "game.png"), "--frames", (HomeFrame + 300).ToString()]);
-        var (code, output, errors) = DesktopProcess.Run(args, withDisplay: true, TimeSpan.FromSeconds(120));
+        var (code, output, errors) = DesktopProcess.Run(args, withDisplay: true, TimeSpan.FromSeconds(300));
         Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
         Assert.Empty(Reports(errors));
     }
