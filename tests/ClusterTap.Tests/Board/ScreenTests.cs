@@ -74,7 +74,6 @@ public class ScreenTests
     }
 
     [Theory]
-    [InlineData("Iphone", "RealGiftLayer", "Iphone")]
     [InlineData("Paypal", "RedeemLayer", "PayPalBtn")]
     [InlineData("Coin", "RedeemLayer", "CoinBtn")]
     public void ButtonsOfLaterPanelsLogOneErrorNamingTheTemplate(string button, string template, string? analytics)
@@ -109,6 +108,20 @@ public class ScreenTests
         Assert.Same(stage.Gm.uiLayer!.Transform, spin[0].Transform.Parent);
         Assert.Contains("ClickBtn/Spin", Events(stage));
         Assert.Contains("Each_Button_Game/Spin", Events(stage));
+        Assert.Empty(stage.Errors);
+    }
+
+    [Fact]
+    public void ThePhoneButtonOpensTheGiveAwayAndReportsTheTap()
+    {
+        using var stage = new BoardStage(open: 1);
+        stage.Settle();
+        stage.Driver.Tap("Game/Canvas/Ui/Iphone");
+        var gift = stage.Driver.World.FindAll<ClusterTap.Redeem.RealGiftLayer>();
+        Assert.Single(gift);
+        Assert.Same(stage.Gm.uiLayer!.Transform, gift[0].Transform.Parent);
+        Assert.Contains("ClickBtn/Iphone", Events(stage));
+        Assert.Contains("Each_Button_Game/Iphone", Events(stage));
         Assert.Empty(stage.Errors);
     }
 
