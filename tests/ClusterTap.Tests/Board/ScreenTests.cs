@@ -74,8 +74,6 @@ public class ScreenTests
     }
 
     [Theory]
-    [InlineData("Lottery", "LotteryLayer", "Lottery")]
-    [InlineData("Iphone", "RealGiftLayer", "Iphone")]
     [InlineData("Paypal", "RedeemLayer", "PayPalBtn")]
     [InlineData("Coin", "RedeemLayer", "CoinBtn")]
     public void ButtonsOfLaterPanelsLogOneErrorNamingTheTemplate(string button, string template, string? analytics)
@@ -110,6 +108,36 @@ public class ScreenTests
         Assert.Same(stage.Gm.uiLayer!.Transform, spin[0].Transform.Parent);
         Assert.Contains("ClickBtn/Spin", Events(stage));
         Assert.Contains("Each_Button_Game/Spin", Events(stage));
+        Assert.Empty(stage.Errors);
+    }
+
+    [Fact]
+    public void ThePhoneButtonOpensTheGiveAwayAndReportsTheTap()
+    {
+        using var stage = new BoardStage(open: 1);
+        stage.Settle();
+        stage.Driver.Tap("Game/Canvas/Ui/Iphone");
+        var gift = stage.Driver.World.FindAll<ClusterTap.Redeem.RealGiftLayer>();
+        Assert.Single(gift);
+        Assert.Same(stage.Gm.uiLayer!.Transform, gift[0].Transform.Parent);
+        Assert.Contains("ClickBtn/Iphone", Events(stage));
+        Assert.Contains("Each_Button_Game/Iphone", Events(stage));
+        Assert.Empty(stage.Errors);
+    }
+
+    [Fact]
+    public void TheLotteryButtonOpensTheLotteryAndReportsTheTap()
+    {
+        using var stage = new BoardStage(open: 1);
+        stage.Settle();
+        stage.Driver.Tap("Game/Canvas/Ui/Lottery");
+        stage.Driver.Frame();
+        var lottery = stage.Driver.World.FindAll<ClusterTap.Rewards.LotteryLayer>();
+        Assert.Single(lottery);
+        Assert.Same(stage.Gm.uiLayer!.Transform, lottery[0].Transform.Parent);
+        Assert.Equal(ClusterTap.Rewards.LotteryLayer.NumberCount, lottery[0].Transform.Find("Numbers")!.ChildCount);
+        Assert.Contains("ClickBtn/Lottery", Events(stage));
+        Assert.Contains("Each_Button_Game/Lottery", Events(stage));
         Assert.Empty(stage.Errors);
     }
 
