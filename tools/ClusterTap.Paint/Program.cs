@@ -17,6 +17,7 @@ TextArtSprites.Paint(writer, fonts);
 EffectSprites.Paint(writer);
 RewardSprites.Paint(writer, fonts);
 LotterySprites.Paint(writer, fonts);
+GiftSprites.Paint(writer);
 writer.WriteSlices();
 
 var bytes = Directory.GetFiles(outDir, "*.png").Sum(p => new FileInfo(p).Length);
