@@ -15,6 +15,7 @@ BackgroundSprites.Paint(writer);
 TextArtSprites.Paint(writer, fonts);
 EffectSprites.Paint(writer);
 RewardSprites.Paint(writer, fonts);
+RedeemSprites.Paint(writer, fonts);
 writer.WriteSlices();
 
 var bytes = Directory.GetFiles(outDir, "*.png").Sum(p => new FileInfo(p).Length);

@@ -8,6 +8,7 @@ using ClusterTap.Platform.Animation;
 using ClusterTap.Platform.Scene;
 using ClusterTap.Platform.Timing;
 using ClusterTap.Platform.UI;
+using ClusterTap.Redeem;
 using ClusterTap.Sdk;
 using ClusterTap.State;
 using OrvantaNS;
@@ -382,8 +383,7 @@ public class Main : BasePanel
         }
     }
 
-    private static void OpenRedeem(string type) =>
-        LatePanels.Call(LatePanels.Open("RedeemLayer", Gm.uiLayer?.Transform), "RedeemLayer", "Init", type);
+    private static void OpenRedeem(string type) => RedeemLayer.Open(type);
 
     protected override void MyUpdate()
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using ClusterTap.Platform.Animation;
 using ClusterTap.Platform.Scene;
 using ClusterTap.Platform.UI;
+using ClusterTap.Redeem;
 
 namespace ClusterTap.Home;
 
@@ -70,14 +71,5 @@ public class MyDragEvent : Component, IDragHandler
     }
 
     /// <summary>The "type" of the catalogue panel on the parent object ("Paypal" or "Coin").</summary>
-    private static string CatalogueType(Transform? parent)
-    {
-        if (parent is null) return "";
-        foreach (var c in parent.Object.GetComponents<Component>())
-        {
-            if (c.GetType().Name != "RedeemLayer") continue;
-            return c.GetType().GetField("type")?.GetValue(c) as string ?? "";
-        }
-        return "";
-    }
+    private static string CatalogueType(Transform? parent) => parent?.Object.GetComponent<RedeemLayer>()?.type ?? "";
 }

@@ -7,9 +7,10 @@ using ClusterTap.Platform;
 using ClusterTap.Platform.Animation;
 using ClusterTap.Platform.Scene;
 using ClusterTap.Platform.UI;
+using ClusterTap.Redeem;
 using ClusterTap.Sdk;
-using OrvantaNS;
 using ClusterTap.State;
+using OrvantaNS;
 using EventType = ClusterTap.Core.EventType;
 
 namespace ClusterTap.Rewards;
@@ -219,7 +220,7 @@ public class PaypalLayer : BasePanel
             control.DataUpdateAnimation(count, old * rate, gm.dataInfo.paypal * rate, true);
         }
         PlayerprefsDataMgr.GetInstance().SaveData(gm.dataInfo, "GameDataInfo");
-        if (getCount == 1) LatePanels.Call(LatePanels.Open("RedeemLayer", gm.uiLayer?.Transform), "RedeemLayer", "Init", "Paypal");
+        if (getCount == 1) RedeemLayer.Open("Paypal");
     }
 
     /// <summary>Releases the input guard when a video closes, rewarded or not.</summary>

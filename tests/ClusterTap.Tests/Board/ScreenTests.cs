@@ -76,8 +76,6 @@ public class ScreenTests
     [Theory]
     [InlineData("Lottery", "LotteryLayer", "Lottery")]
     [InlineData("Iphone", "RealGiftLayer", "Iphone")]
-    [InlineData("Paypal", "RedeemLayer", "PayPalBtn")]
-    [InlineData("Coin", "RedeemLayer", "CoinBtn")]
     public void ButtonsOfLaterPanelsLogOneErrorNamingTheTemplate(string button, string template, string? analytics)
     {
         using var stage = new BoardStage(open: 1);
@@ -97,6 +95,23 @@ public class ScreenTests
         }
         Assert.Contains("ClickBtn/" + analytics, events);
         Assert.Contains("Each_Button_Game/" + analytics, events);
+    }
+
+    [Theory]
+    [InlineData("Paypal", "PayPalBtn", 6)]
+    [InlineData("Coin", "CoinBtn", 11)]
+    public void TheRedeemButtonsOpenTheCatalogueOfTheirTypeAndReportTheTap(string button, string analytics, int entries)
+    {
+        using var stage = new BoardStage(open: 1);
+        stage.Settle();
+        stage.Driver.Tap("Game/Canvas/Ui/" + button);
+        var catalogue = Assert.Single(stage.Driver.World.FindAll<ClusterTap.Redeem.RedeemLayer>());
+        Assert.Equal(button, catalogue.type);
+        Assert.Same(stage.Gm.uiLayer!.Transform, catalogue.Transform.Parent);
+        Assert.Equal(entries, catalogue.Transform.Find("Btns")!.ChildCount);
+        Assert.Contains("ClickBtn/" + analytics, Events(stage));
+        Assert.Contains("Each_Button_Game/" + analytics, Events(stage));
+        Assert.Empty(stage.Errors);
     }
 
     [Fact]
