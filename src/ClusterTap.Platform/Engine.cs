@@ -17,7 +17,7 @@ public sealed class Engine
 {
     public const float CanvasHeight = 1920f;
 
-    private readonly ConcurrentQueue<(string Target, string Method, string Argument)> messages = new();
+    private readonly ConcurrentQueue<(string? Target, string? Method, string? Argument)> messages = new();
 
     public Engine(PlatformServices services, int? seed = null)
     {
@@ -51,7 +51,7 @@ public sealed class Engine
     public LogStream Log => Services.Log;
 
     /// <summary>Queues a message for the named object; safe from any thread, delivered at the start of the next frame.</summary>
-    public void PostMessage(string objectName, string method, string argument) =>
+    public void PostMessage(string? objectName, string? method, string? argument) =>
         messages.Enqueue((objectName, method, argument));
 
     /// <summary>
@@ -131,27 +131,50 @@ public sealed class Engine
         // Messages posted while these are delivered wait for the next frame.
         for (int n = messages.Count; n > 0 && messages.TryDequeue(out var m); n--)
         {
-            var target = World.Find(m.Target);
-            if (target is null)
+            var handler = m.Target is null || m.Method is null ? null : FindHandler(m.Target, m.Method);
+            if (handler is null)
             {
-                Log.Warning($"message {m.Method} for missing object \"{m.Target}\" dropped");
+                Log.Warning($"message {Quoted(m.Method)} for {Quoted(m.Target)} dropped: no such receiver or message");
                 continue;
             }
-            bool handled = false;
-            foreach (var c in target.Components.ToArray())
-            {
-                var method = FindHandler(c.GetType(), m.Method);
-                if (method is null) continue;
-                handled = true;
-                Guard(() => method.Invoke(c, method.GetParameters().Length == 1 ? new object[] { m.Argument } : null));
-            }
-            if (!handled) Log.Warning($"unknown message \"{m.Method}\" for \"{m.Target}\" ignored");
+            string argument = WellFormed(m.Argument) ? m.Argument! : "";
+            Guard(() => handler(argument));
         }
     }
 
-    private static MethodInfo? FindHandler(Type type, string name)
+    /// <summary>The handler of a receiver on the named object; outside input reaches nothing else.</summary>
+    private Action<string>? FindHandler(string target, string method)
     {
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        return type.GetMethod(name, flags, [typeof(string)]) ?? type.GetMethod(name, flags, Type.EmptyTypes);
+        var obj = World.Find(target);
+        if (obj is null) return null;
+        foreach (var c in obj.Components)
+            if (c is IMessageReceiver r && r.Handlers.TryGetValue(method, out var handler)) return handler;
+        return null;
+    }
+
+    /// <summary>A text with no lone surrogate; anything else reaches a handler as "".</summary>
+    private static bool WellFormed(string? text)
+    {
+        if (text is null) return false;
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) i++;
+            else if (char.IsSurrogate(c)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>A name from outside, shortened and stripped of control characters, for a log line.</summary>
+    internal static string Quoted(string? name)
+    {
+        if (name is null) return "(null)";
+        const int Longest = 40;
+        var shown = new System.Text.StringBuilder(Math.Min(name.Length, Longest) + 2).Append('"');
+        foreach (char c in name.Length > Longest ? name[..Longest] : name)
+            shown.Append(char.IsControl(c) || char.IsSurrogate(c) ? '?' : c);
+        shown.Append('"');
+        if (name.Length > Longest) shown.Append($" ({name.Length} characters)");
+        return shown.ToString();
     }
 }

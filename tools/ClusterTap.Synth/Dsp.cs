@@ -166,7 +166,7 @@ public static class Dsp
         var room = new float[o.Length];
         foreach (var len in combs)
         {
-            var d = len * 22050 / 44100;
+            var d = len * Wav.Rate / 44100;
             var buf = new float[d];
             var feedback = MathF.Pow(0.001f, d / Rate / tail);
             float filt = 0;
@@ -181,7 +181,7 @@ public static class Dsp
         }
         foreach (var len in allpasses)
         {
-            var d = len * 22050 / 44100;
+            var d = len * Wav.Rate / 44100;
             var buf = new float[d];
             for (var i = 0; i < room.Length; i++)
             {

@@ -52,7 +52,7 @@ public static class Instruments
     }
 
     /// <summary>Soft chord pad: detuned saws through a low filter with a slow swell.</summary>
-    public static float[] Pad(float[] freqs, float seconds)
+    public static float[] Pad(float[] freqs, float seconds, float cutoff = 900)
     {
         var parts = new List<float[]>();
         foreach (var f in freqs)
@@ -61,15 +61,25 @@ public static class Instruments
             parts.Add(Dsp.Osc(Wave.Saw, seconds, f * 1.003f));
         }
         var mix = Dsp.Gain(Dsp.Add([.. parts]), 1f / parts.Count);
-        Dsp.Svf(mix, t => 900 + 500 * MathF.Sin(t * 1.5f), 0.7f);
+        Dsp.Svf(mix, t => cutoff + cutoff * 0.55f * MathF.Sin(t * 1.5f), 0.7f);
         return Dsp.Env(mix, seconds * 0.3f, seconds * 0.35f, 1.5f);
     }
 
-    public static float[] Bass(float freq, float seconds)
+    public static float[] Bass(float freq, float seconds, float brightness = 900)
     {
         var body = Dsp.Add(Dsp.Osc(Wave.Triangle, seconds, freq), Dsp.Gain(Dsp.Osc(Wave.Square, seconds, freq), 0.25f));
-        Dsp.Svf(body, t => 300 + 900 * MathF.Exp(-t * 12), 0.9f);
+        Dsp.Svf(body, t => 300 + brightness * MathF.Exp(-t * 12), 0.9f);
         return Dsp.Env(body, 0.006f, Math.Min(0.12f, seconds * 0.5f));
+    }
+
+    /// <summary>A soft whistle-like lead: a sine with its octave, a slow vibrato and a breathy onset.</summary>
+    public static float[] Whistle(float freq, float seconds)
+    {
+        var tone = Dsp.Osc(Wave.Sine, seconds, t => freq * (1 + 0.006f * MathF.Sin(MathF.Tau * 5.5f * t) * MathF.Min(1, t * 4)));
+        var octave = Dsp.Osc(Wave.Triangle, seconds, freq * 2);
+        var breath = Dsp.Decay(Dsp.HighPass(Dsp.WhiteNoise(0.06), 3000), 0.002f, 0.02f);
+        var body = Dsp.Add(tone, Dsp.Gain(octave, 0.25f), Dsp.Gain(breath, 0.15f));
+        return Dsp.Env(body, 0.02f, Math.Min(0.15f, seconds * 0.5f));
     }
 
     public static float[] Kick()

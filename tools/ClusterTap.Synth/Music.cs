@@ -4,7 +4,8 @@ namespace ClusterTap.Synth;
 
 /// <summary>
 /// "gameBgm": 16 bars at 120 beats a minute (32 s) in C major, looping seamlessly. Pad, bass, an
-/// arpeggiated pluck, a mallet melody and light drums; every tail past the end is folded onto the start.
+/// arpeggiated pluck, a melody of mallet, whistle and bell, and light drums; little energy sits
+/// below 250 Hz, so it carries on a small speaker. Every tail past the end is folded onto the start.
 /// </summary>
 public static class Music
 {
@@ -40,12 +41,13 @@ public static class Music
         {
             var t0 = bar * 4 * Beat;
             var (root, triad) = Chords[bar];
-            pad.Put(t0, Pad([.. triad.Select(n => Dsp.Midi(n))], (float)(4 * Beat + 0.6)), 0.5f);
+            pad.Put(t0, Pad([.. triad.Select(n => Dsp.Midi(n))], (float)(4 * Beat + 0.6), 1800), 0.5f);
 
-            bass.Put(t0, Bass(Dsp.Midi(root), 0.9f), 0.9f);
-            bass.Put(t0 + 1.5 * Beat, Bass(Dsp.Midi(root), 0.2f), 0.6f);
-            bass.Put(t0 + 2 * Beat, Bass(Dsp.Midi(root + 7), 0.7f), 0.75f);
-            bass.Put(t0 + 3.5 * Beat, Bass(Dsp.Midi(root + 12), 0.2f), 0.6f);
+            // The bass is voiced an octave up with a brighter filter, so a small speaker still carries its line.
+            bass.Put(t0, Bass(Dsp.Midi(root + 12), 0.9f, 1400), 0.9f);
+            bass.Put(t0 + 1.5 * Beat, Bass(Dsp.Midi(root + 12), 0.2f, 1400), 0.6f);
+            bass.Put(t0 + 2 * Beat, Bass(Dsp.Midi(root + 19), 0.7f, 1400), 0.75f);
+            bass.Put(t0 + 3.5 * Beat, Bass(Dsp.Midi(root + 24), 0.2f, 1400), 0.6f);
 
             int[] order = [0, 1, 2, 1, 0, 2, 1, 2];
             for (var k = 0; k < 8; k++)
@@ -57,31 +59,32 @@ public static class Music
                 var parts = token.Split(':');
                 var beats = double.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture);
                 var f = Dsp.Midi(NoteNumber(parts[0]));
-                lead.Put(at, Marimba(f, (float)Math.Max(0.5, beats * Beat + 0.3)), 0.55f);
-                lead.Put(at, Dsp.Env(Dsp.Osc(Wave.Triangle, beats * Beat, f), 0.02f, (float)(beats * Beat * 0.6)), 0.12f);
+                lead.Put(at, Marimba(f, (float)Math.Max(0.5, beats * Beat + 0.3)), 0.5f);
+                lead.Put(at, Whistle(f, (float)(beats * Beat)), 0.3f);
+                lead.Put(at, Bell(f * 2, 0.5f, 1.2f), 0.1f);
                 at += beats * Beat;
             }
 
             for (var b = 0; b < 4; b++)
             {
                 var tb = t0 + b * Beat;
-                if (b % 2 == 0) drums.Put(tb, Kick(), 0.7f);
-                else drums.Put(tb, Clap(), 0.2f);
-                drums.Put(tb + Beat / 2, Hat(), 0.1f);
-                drums.Put(tb, Hat(0.012f), 0.05f);
+                if (b % 2 == 0) drums.Put(tb, Kick(), 0.4f);
+                else drums.Put(tb, Clap(), 0.3f);
+                drums.Put(tb + Beat / 2, Hat(), 0.2f);
+                drums.Put(tb, Hat(0.012f), 0.1f);
             }
-            if (bar % 4 == 3) drums.Put(t0 + 3.75 * Beat, Kick(), 0.35f);
+            if (bar % 4 == 3) drums.Put(t0 + 3.75 * Beat, Kick(), 0.25f);
         }
 
         var length = Dsp.Samples(Bars * 4 * Beat);
         var mix = new Track()
-            .Put(0, pad.ToArray(), 0.35f)
-            .Put(0, bass.ToArray(), 0.55f)
-            .Put(0, Dsp.Reverb(arp.ToArray(), 0.3f, 1.2f), 0.28f)
-            .Put(0, Dsp.Reverb(lead.ToArray(), 0.25f, 1.2f), 0.5f)
-            .Put(0, drums.ToArray(), 0.5f)
+            .Put(0, pad.ToArray(), 0.3f)
+            .Put(0, bass.ToArray(), 0.3f)
+            .Put(0, Dsp.Reverb(arp.ToArray(), 0.3f, 1.2f), 0.4f)
+            .Put(0, Dsp.Reverb(lead.ToArray(), 0.25f, 1.2f), 0.75f)
+            .Put(0, drums.ToArray(), 0.45f)
             .ToArray();
-        return Dsp.Wrap(Dsp.LowPass(mix, 8000), length);
+        return Dsp.Wrap(Dsp.HighPass(Dsp.LowPass(mix, 12000), 90), length);
     }
 
     private static int NoteNumber(string name)

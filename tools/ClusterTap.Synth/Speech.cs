@@ -1,22 +1,24 @@
 using System.Diagnostics;
+using System.Globalization;
 using static ClusterTap.Synth.Instruments;
 
 namespace ClusterTap.Synth;
 
 /// <summary>
-/// The praise words. They are spoken by espeak-ng and shaped by sox (both run as external
-/// programs, Debian packages "espeak-ng" and "sox"): a brighter, higher voice, resampled to
-/// 22050 Hz mono 16-bit. A chime is then mixed under the voice here.
+/// The praise words. They are spoken by espeak-ng at its natural pitch and shaped by sox (both run
+/// as external programs, Debian packages "espeak-ng" and "sox"): low rumble cut, a little presence
+/// around 3 kHz and gentle compression, so the word stays clear on a small speaker. A short
+/// sparkle follows the word, high-passed above the voice's main band and well under it.
 /// </summary>
 public static class Speech
 {
-    // Sound name, the words spoken, espeak-ng speed and pitch, sox pitch shift in cents, chime notes.
-    private static readonly (string Name, string Text, int Speed, int Pitch, int Cents, int[] Chime)[] Words =
+    // Sound name, the words spoken, espeak-ng voice and speed, the sparkle's notes.
+    private static readonly (string Name, string Text, string Voice, int Speed, int[] Sparkle)[] Words =
     [
-        ("good", "Good!", 150, 60, 250, [76, 79, 84]),
-        ("great", "Great!", 150, 65, 300, [79, 83, 86, 91]),
-        ("amazing", "Amazing!", 145, 70, 300, [72, 76, 79, 84, 88]),
-        ("unblievable", "Unbelievable!", 140, 75, 350, [72, 76, 79, 84, 88, 91, 96]),
+        ("good", "Good!", "en-us+f3", 145, [96, 100, 103]),
+        ("great", "Great!", "en-us+f1", 145, [98, 102, 105, 110]),
+        ("amazing", "Amazing!", "en-us+f3", 145, [96, 100, 103, 108]),
+        ("unblievable", "Unbelievable!", "en-us+f3", 145, [96, 100, 103, 108, 112]),
     ];
 
     public static IEnumerable<(string Name, float[] Sound)> All(string work)
@@ -25,14 +27,20 @@ public static class Speech
         {
             var raw = Path.Combine(work, w.Name + "_raw.wav");
             var shaped = Path.Combine(work, w.Name + "_voice.wav");
-            Run("espeak-ng", ["-v", "en-us+f3", "-s", w.Speed.ToString(), "-p", w.Pitch.ToString(), "-a", "160", "-w", raw, w.Text]);
-            Run("sox", [raw, "-r", Wav.Rate.ToString(), "-c", "1", "-b", "16", shaped,
-                "highpass", "120", "pitch", w.Cents.ToString(), "treble", "3", "reverb", "15", "norm", "-1", "rate", Wav.Rate.ToString()]);
+            Run("espeak-ng", ["-v", w.Voice, "-s", w.Speed.ToString(CultureInfo.InvariantCulture), "-a", "170", "-w", raw, w.Text]);
+            Run("sox", [raw, "-b", "16", shaped,
+                "highpass", "110", "silence", "1", "0.005", "0.1%", "reverse", "silence", "1", "0.005", "0.1%", "reverse",
+                "norm", "-1", "rate", "-v", Wav.Rate.ToString(CultureInfo.InvariantCulture), "channels", "1"]);
             var voice = Wav.Read(shaped);
-            var chime = new Track();
-            for (var i = 0; i < w.Chime.Length; i++) chime.Put(i * 0.06, Bell(Dsp.Midi(w.Chime[i]), 1.0f, 1.4f), 0.22f);
-            var mix = new Track().Put(0.05, voice, 0.9f).Put(0, chime.ToArray()).ToArray();
-            yield return (w.Name, Dsp.Reverb(mix, 0.12f, 0.6f));
+            var wordEnd = voice.Length / Dsp.Rate;
+            var sparkle = new Track();
+            for (var i = 0; i < w.Sparkle.Length; i++) sparkle.Put(i * 0.045, Bell(Dsp.Midi(w.Sparkle[i]), 0.5f, 1.0f), 1f);
+            var bright = Dsp.HighPass(Dsp.HighPass(sparkle.ToArray(), 3500), 3500);
+            var mix = new Track()
+                .Put(0.02, voice, 1f)
+                .Put(0.02 + wordEnd - 0.04, bright, 0.12f)
+                .ToArray();
+            yield return (w.Name, mix);
         }
     }
 

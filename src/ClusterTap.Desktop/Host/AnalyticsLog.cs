@@ -54,7 +54,7 @@ public sealed class AnalyticsLog
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // A warning, not an error: errors are forwarded to this host and would come back here.
-            if (!failed) Log.Warning($"analytics log {Path} cannot be written: {ex.Message}");
+            if (!failed) Log.Warning($"analytics log {FileName} cannot be written: {ex.GetType().Name}");
             failed = true;
         }
     }

@@ -1,6 +1,7 @@
 using ClusterTap.Platform;
 using ClusterTap.Platform.Scene;
 using ClusterTap.Platform.Services;
+using OrvantaNS;
 
 namespace ClusterTap.Desktop.Host;
 
@@ -98,7 +99,8 @@ public sealed class DesktopHost : IJavaBridge
     /// <summary>Posts a message to the game's callback object and logs it.</summary>
     public void Send(string method, string arg)
     {
-        Analytics.Write(Engine.Clock.Now, "message", method, [arg]);
+        // The invite code is the player's own: the record keeps only that one was sent.
+        Analytics.Write(Engine.Clock.Now, "message", method, [method == "onInviteCode" ? HostText.Withheld(arg) : arg]);
         Engine.PostMessage(CallbackObject, method, arg);
     }
 

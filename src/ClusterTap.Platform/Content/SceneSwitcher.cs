@@ -56,6 +56,10 @@ public sealed class SceneSwitcher
     {
         world.ClearScene();
         ActiveScene = scene.Name;
-        foreach (var r in roots) world.AttachRoot(r);
+        foreach (var r in roots)
+        {
+            world.TranslateTexts(r);
+            world.AttachRoot(r);
+        }
     }
 }

@@ -31,6 +31,21 @@ public sealed class World
     public DelayedCallRunner DelayedCalls { get; }
     public TweenRunner Tweens { get; }
 
+    /// <summary>
+    /// Gives a template's stored text in the interface language. Copies made by <see cref="Instantiate"/>
+    /// and scene switches pass every text through it before their first show, so code that sets a
+    /// text in its show step still has the last word. Null keeps the stored texts.
+    /// </summary>
+    public Func<string, string>? TextTranslator { get; set; }
+
+    /// <summary>Passes the stored texts of a fresh copy (inactive parts too) through <see cref="TextTranslator"/>.</summary>
+    internal void TranslateTexts(SceneObject copy)
+    {
+        if (TextTranslator is not { } translate) return;
+        foreach (var text in copy.GetComponentsInChildren<UI.Text>(true))
+            if (text.Value.Length > 0) text.Value = translate(text.Value);
+    }
+
     private Vector2 canvasSize = new(1080, 1920);
 
     /// <summary>The canvas: 1920 design units high and as wide as the screen's aspect makes it.</summary>
@@ -160,6 +175,7 @@ public sealed class World
     {
         var copy = SceneCloner.Clone(original);
         copy.Name = original.Name + "(Clone)";
+        TranslateTexts(copy);
         if (parent is not null && !parent.Object.IsDestroyed)
         {
             copy.Transform.AttachDetached(parent);

@@ -40,15 +40,7 @@ public class Coins : BasePanel
         var gm = GameManager.GetInstance();
         if (!playSound)
         {
-            if (gm.curScene == "Main")
-            {
-                if (anchor?.Transform.Find("Text")?.Object.GetComponent<Text>() is { } text)
-                    LatePanels.Call(gm.main?.Object, "Main", "DataUpdateAnimation", text, (float)coinCount, (float)gm.dataInfo.coin, false);
-            }
-            else if (anchor?.Transform.Find("CCount")?.Object.GetComponent<Text>() is { } count)
-            {
-                gm.gameControl?.DataUpdateAnimation(count, coinCount, gm.dataInfo.coin, false);
-            }
+            gm.CountCoins(anchor, coinCount, gm.dataInfo.coin);
             PlayerprefsDataMgr.GetInstance().SaveData(gm.dataInfo, "GameDataInfo");
             playSound = true;
             AudioManager.GetInstance().PlaySound("dududu", false, false);

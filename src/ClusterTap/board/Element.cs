@@ -121,8 +121,7 @@ public class Element : Component
         var chooser = parent?.Find("ElementConvert")?.Object;
         if (chooser is null)
         {
-            chooser = LatePanels.Open("ElementConvert", parent);
-            if (chooser is null) return;
+            chooser = gm.ShowObject("ElementConvert", parent);
             chooser.Name = "ElementConvert";
         }
         else
@@ -130,7 +129,7 @@ public class Element : Component
             chooser.SetActive(false);
             chooser.SetActive(true);
         }
-        LatePanels.Call(chooser, "ElementConvert", "Init");
+        chooser.GetComponent<ElementConvert>()?.Init();
         var p = Transform.LocalPosition;
         float cx = x <= 3 ? p.X + 50 : x <= 5 ? p.X : p.X - 50;
         cx = Math.Clamp(cx, -300, 300);

@@ -59,7 +59,7 @@ public partial class GameControl
             break;
         }
         gm.GameOver = false;
-        LatePanels.Open("StageInfoLayer", gm.uiLayer?.Transform);
+        gm.ShowObject("StageInfoLayer", gm.uiLayer?.Transform);
         UpdateDataShow();
         if (info.level <= 3) gm.LoadLvData("Level_" + info.level);
         Invoke(nameof(CreateCoherentElement), 0.1f);

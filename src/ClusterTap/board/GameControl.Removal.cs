@@ -140,7 +140,7 @@ public partial class GameControl
         if (win || gm.GameOver) return false;
         if (gm.uiLayer?.Transform.Find("WinLayer") is not null) return false;
         var world = Platform.Engine.Current!.World;
-        return !LatePanels.Present("WinLayer") && world.FindAll<PaypalLayer>().Count == 0 && world.FindAll<CoinLayer>().Count == 0;
+        return world.FindAll<WinLayer>().Count == 0 && world.FindAll<PaypalLayer>().Count == 0 && world.FindAll<CoinLayer>().Count == 0;
     }
 
     private void OpenCashPopup()

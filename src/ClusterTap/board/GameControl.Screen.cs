@@ -15,8 +15,6 @@ namespace ClusterTap.Board;
 /// <summary>Screen wiring: layers, bus listeners, counters, buttons, analytics, lottery countdown and the tap hint.</summary>
 public partial class GameControl
 {
-    private static readonly CultureInfo ZhCn = CultureInfo.GetCultureInfo("zh-CN");
-
     private static readonly (float Seconds, int State, string Name)[] StaySteps =
     {
         (10, 1, "Stay_10s"), (30, 2, "Stay_30s"), (60, 3, "Stay_60s"), (120, 100, "Stay_120s"),
@@ -28,6 +26,7 @@ public partial class GameControl
         base.OnCreate();
         var gm = GameManager.GetInstance();
         gm.gameControl = this;
+        gm.balanceDisplay = this;
         gm.curScene = Engine.Current!.Scenes.ActiveScene;
         umEventState = 0;
         gm.num_I = 0;
@@ -118,29 +117,10 @@ public partial class GameControl
     {
         if (!lottery_join || CDEnd) return;
         var now = Now();
-        if (endTime == "")
-        {
-            var d = now.AddDays(1);
-            endTime = d.Year + "/" + d.Month.ToString("00") + "/" + d.Day.ToString("00") + " 00:00:00";
-        }
-        if (!DateTime.TryParse(endTime, ZhCn, DateTimeStyles.None, out var end)) return;
-        var r = end - now;
-        var label = GetControl<Text>("LotteryCD");
-        string text;
-        if (r.Hours <= 0 && r.Minutes <= 0 && r.Seconds <= 0)
-        {
-            CDEnd = true;
-            text = "Done";
-        }
-        else if (r.Hours > 0 || r.Minutes > 0)
-        {
-            text = r.Hours.ToString("00") + ":" + r.Minutes.ToString("00");
-        }
-        else
-        {
-            text = "00:01";
-        }
-        if (label is not null) label.Value = text;
+        if (endTime == "") endTime = LotteryClock.NextDraw(now);
+        if (LotteryClock.Label(endTime, now) is not { } label) return;
+        CDEnd = label == LotteryClock.Done;
+        SetText(GetControl<Text>("LotteryCD"), label);
     }
 
     /// <summary>Redraws every counter of the screen and saves the player record.</summary>
@@ -160,19 +140,15 @@ public partial class GameControl
         PlayerprefsDataMgr.GetInstance().SaveData(info, "GameDataInfo");
     }
 
-    private static string Money(float dollars) =>
-        (dollars * LanguageManager.GetInstance().exchangeRate).ToString("0.00", CultureInfo.InvariantCulture);
+    private static string Money(float dollars) => MoneyText.Amount(dollars);
+
+    public string CashCounter => "PPCount";
+
+    public string CoinCounter => "CCount";
 
     /// <summary>Counts a number display from <paramref name="startValue"/> to <paramref name="endValue"/> over 1 s.</summary>
-    public void DataUpdateAnimation(Text text, float startValue, float endValue, bool isFloat)
-    {
-        float value = startValue;
-        Tweens.To(() => value, v =>
-        {
-            value = v;
-            text.Value = isFloat ? v.ToString("0.00", CultureInfo.InvariantCulture) : v.ToString("0", CultureInfo.InvariantCulture);
-        }, endValue, 1f).SetTarget(text.Object);
-    }
+    public void DataUpdateAnimation(Text text, float startValue, float endValue, bool isFloat) =>
+        NumberCount.Run(text, startValue, endValue, isFloat);
 
     /// <summary>Empties the two "+N" texts.</summary>
     public void ClearHintShow()
@@ -233,7 +209,7 @@ public partial class GameControl
                 RedeemLayer.Open(btnName);
                 break;
             case "Setting":
-                LatePanels.Open("Setting", ui);
+                gm.ShowObject("Setting", ui);
                 break;
             case "Spin":
                 gm.ShowObject("SpinLayer", ui);

@@ -95,6 +95,6 @@ public partial class GameControl
         if (gm.uiLayer?.Transform.Find("WinLayer") is not null) return;
         foreach (var panel in Object.World!.FindAll<RemoveBlocks>()) panel.Object.Destroy();
         PlayerprefsDataMgr.GetInstance().SaveData(gm.dataInfo, "GameDataInfo");
-        if (LatePanels.Open("WinLayer", gm.uiLayer?.Transform) is { } win) win.Name = "WinLayer";
+        gm.ShowObject("WinLayer", gm.uiLayer?.Transform).Name = "WinLayer";
     }
 }

@@ -9,7 +9,7 @@ namespace ClusterTap.Board;
 /// topic over the other files of this class (board model, generation, search and scoring,
 /// gravity, stage end, screen wiring).
 /// </summary>
-public partial class GameControl : BasePanel
+public partial class GameControl : BasePanel, IBalanceDisplay
 {
     public int sum = 100;
     public Element?[,] element_arr = null!;

@@ -31,9 +31,10 @@ public class Prop : BasePanel
     {
         EventCenter.GetInstance().AddEventListener<int>(EventType.TOOLS_COUNT_CHANGE, CountChange);
         countListener = true;
-        propIndex = Name switch { "Item_1" => 1, "Item_2" => 2, "Item_3" => 3, "Item_4" => 4, _ => 0 };
+        var prop = PropTable.OfButton(Name);
+        propIndex = prop?.Id ?? 0;
         var lang = LanguageManager.GetInstance();
-        if (lang.languageId != 0 && lang.langDic.TryGetValue(31 + propIndex, out var line)) hintstr = line;
+        if (prop is not null && lang.languageId != 0 && lang.langDic.TryGetValue(prop.HintLine, out var line)) hintstr = line;
         CountChange(0);
     }
 

@@ -3,7 +3,7 @@ using ClusterTap.Platform.Scene;
 
 namespace ClusterTap.Board;
 
-/// <summary>The bar of the four prop buttons on the game screen.</summary>
+/// <summary>The bar of the prop buttons on the game screen, one per entry of <see cref="PropTable"/>.</summary>
 public class Props : BasePanel
 {
     public List<SceneObject> buttons = new();
@@ -14,7 +14,7 @@ public class Props : BasePanel
     protected override void OnFirstFrame()
     {
         buttons.Clear();
-        for (int id = 1; id <= 4; id++)
-            if (Transform.Find("Item_" + id) is { } button) buttons.Add(button.Object);
+        foreach (var prop in PropTable.All)
+            if (Transform.Find(prop.Button) is { } button) buttons.Add(button.Object);
     }
 }

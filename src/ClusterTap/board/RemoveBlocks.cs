@@ -18,7 +18,7 @@ public class RemoveBlocks : BasePanel
             if (scoreText is not null) scoreText.Value = "Bonus " + score + " Points";
             return;
         }
-        if (countText is not null) countText.Value = lang.langDic[49] + count;
-        if (scoreText is not null) scoreText.Value = lang.langDic[50] + score + lang.langDic[51];
+        if (countText is not null) countText.Value = lang.Line(LangLine.LeftoverCount) + count;
+        if (scoreText is not null) scoreText.Value = lang.Line(LangLine.LeftoverBonusBefore) + score + lang.Line(LangLine.LeftoverBonusAfter);
     }
 }

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Reflection;
 using ClusterTap.Platform;
 using ClusterTap.Platform.Scene;
 using ClusterTap.Platform.Timing;
@@ -42,17 +41,21 @@ public sealed class MonoManager : BaseManager<MonoManager>
         return handle;
     }
 
-    /// <summary>Starts the controller's routine method of that name; null (with an error line) when there is none.</summary>
-    public Routine? StartRoutine(string methodName) => StartNamed(methodName, null);
-
-    public Routine? StartRoutine(string methodName, object? value) => StartNamed(methodName, [value]);
-
-    /// <summary>Stops the routines started by name with <paramref name="methodName"/>.</summary>
-    public void StopRoutine(string methodName)
+    /// <summary>Runs a routine hosted by the controller under <paramref name="name"/> (normally <c>nameof</c> of its method), so <see cref="StopRoutine(string)"/> can stop it by that name.</summary>
+    public Routine StartRoutine(string name, IEnumerator routine)
     {
-        if (!named.TryGetValue(methodName, out var list)) return;
+        var handle = StartRoutine(routine);
+        if (!named.TryGetValue(name, out var list)) named[name] = list = new List<Routine>();
+        list.Add(handle);
+        return handle;
+    }
+
+    /// <summary>Stops the routines started under <paramref name="name"/>.</summary>
+    public void StopRoutine(string name)
+    {
+        if (!named.TryGetValue(name, out var list)) return;
         foreach (var r in list) controller.StopRoutine(r);
-        named.Remove(methodName);
+        named.Remove(name);
     }
 
     public void StopRoutine(Routine? routine) => controller.StopRoutine(routine);
@@ -68,22 +71,6 @@ public sealed class MonoManager : BaseManager<MonoManager>
         controller.StopAllRoutines();
         named.Clear();
         started.Clear();
-    }
-
-    private Routine? StartNamed(string methodName, object?[]? args)
-    {
-        var method = controller.GetType().GetMethod(methodName,
-            BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
-        if (method is null || !typeof(IEnumerator).IsAssignableFrom(method.ReturnType)
-            || method.GetParameters().Length != (args?.Length ?? 0))
-        {
-            Log.Error($"MonoController has no routine {methodName}");
-            return null;
-        }
-        var handle = StartRoutine((IEnumerator)method.Invoke(controller, args)!);
-        if (!named.TryGetValue(methodName, out var list)) named[methodName] = list = new List<Routine>();
-        list.Add(handle);
-        return handle;
     }
 
     private void Prune()

@@ -17,7 +17,7 @@ public class GuidanceLayer : BasePanel
     {
         if (Transform.Find("Mask") is { } backdrop) MonoManager.GetInstance().ScreenAdaptation(backdrop, false);
         var lang = LanguageManager.GetInstance();
-        if (lang.languageId != 0 && GetControl<Text>("Hint") is { } hint && lang.langDic.TryGetValue(6, out var line))
+        if (lang.languageId != 0 && GetControl<Text>("Hint") is { } hint && lang.langDic.TryGetValue(LangLine.GuidanceHint, out var line))
             hint.Value = line;
         var model = GameModel.GetInstance();
         if (!model.umEvent.guidance)

@@ -21,7 +21,7 @@ namespace ClusterTap.Home;
 /// for the host's feature switch, then either the first stage (first run of an installation) or
 /// the home screen with the balances, the best score, "Play" and the switch-dependent features.
 /// </summary>
-public class Main : BasePanel
+public class Main : BasePanel, IBalanceDisplay
 {
     /// <summary>Seconds the loading screen waits for the host's switch once the bundles are open.</summary>
     public const float SwitchWait = 5f;
@@ -111,6 +111,7 @@ public class Main : BasePanel
         var gm = Gm;
         loadCompleted = false;
         gm.main = this;
+        gm.balanceDisplay = this;
         var screen = Engine.Current!.Screen;
         gm.curScale = 1f / (screen.Height * 1080f / (screen.Width * 1920f));
 
@@ -161,7 +162,7 @@ public class Main : BasePanel
         SetShown(videoBar, false);
 
         var lang = LanguageManager.GetInstance();
-        if (lang.languageId != 0 && highScore is not null) highScore.Value = LangText(0);
+        if (lang.languageId != 0 && highScore is not null) highScore.Value = LangText(LangLine.HighScore);
 
         gm.curRedeemModule = 0;
         var paypalDic = gm.redeemInfo.paypalDic;
@@ -184,7 +185,7 @@ public class Main : BasePanel
         if (data.level <= 0)
         {
             data.level = 1;
-            for (int id = 1; id <= 4; id++) data.itemDic[id] = new ItemInfo(id, 1);
+            foreach (var prop in PropTable.All) data.itemDic[prop.Id] = new ItemInfo(prop.Id, 1);
             PlayerprefsDataMgr.GetInstance().SaveData(data, "GameDataInfo");
         }
         if (data.maxScore < data.curScore) data.maxScore = data.curScore;
@@ -208,10 +209,10 @@ public class Main : BasePanel
         if (tips is null) return;
         string[] lines = Gm.open == 1
             ? LanguageManager.GetInstance().languageId != 0
-                ? [LangText(3), LangText(4), LangText(5)]
+                ? [LangText(LangLine.CashTip1), LangText(LangLine.CashTip2), LangText(LangLine.CashTip3)]
                 : ["Tips:This is a real money-maker", "Tips:Go through the level and get more PayPal", "Tips:When you get 200 Paypal\uFF0Cyou can cash it out"]
             : LanguageManager.GetInstance().languageId != 0
-                ? [LangText(1), LangText(2)]
+                ? [LangText(LangLine.LoadingTip1), LangText(LangLine.LoadingTip2)]
                 : ["Tips:The resource is loading, please wait", "Tips:Go through the level and get more gold"];
         sequence = Tweens.Sequence(Object);
         foreach (var line in lines)
@@ -339,7 +340,7 @@ public class Main : BasePanel
     }
 
     public void PaypalUpDate() =>
-        SetText(GetControl<Text>("Count"), (Gm.dataInfo.paypal * LanguageManager.GetInstance().exchangeRate).ToString("0.00", Inv));
+        SetText(GetControl<Text>("Count"), MoneyText.Amount(Gm.dataInfo.paypal));
 
     public void CoinUpDate() => SetText(GetControl<Text>("Text"), Gm.dataInfo.coin.ToString(Inv));
 
@@ -359,20 +360,20 @@ public class Main : BasePanel
         switch (btnName)
         {
             case "Play":
-                if (gm.dataInfo.level > 3) LatePanels.Open("TipsLayer", layer);
+                if (gm.dataInfo.level > 3) gm.ShowObject("TipsLayer", layer);
                 else ScenesMgr.GetInstance().LoadScene("Game", null);
                 break;
             case "Lottery":
                 LatePanels.Open("LotteryLayer", layer);
                 break;
             case "Coin":
-                if (gm.open == 1) OpenRedeem("Coin");
+                if (gm.open == 1) RedeemLayer.Open("Coin");
                 break;
             case "Paypal":
-                OpenRedeem("Paypal");
+                RedeemLayer.Open("Paypal");
                 break;
             case "Setting":
-                LatePanels.Open("Setting", layer);
+                gm.ShowObject("Setting", layer);
                 break;
             case "Spin":
                 GameManager.GetInstance().ShowObject("SpinLayer", layer);
@@ -382,8 +383,6 @@ public class Main : BasePanel
                 break;
         }
     }
-
-    private static void OpenRedeem(string type) => RedeemLayer.Open(type);
 
     protected override void MyUpdate()
     {
@@ -438,39 +437,19 @@ public class Main : BasePanel
     private void LotteryCountdown()
     {
         var now = GameManager.Now;
-        if (endTime == "")
-        {
-            var next = now.Date.AddDays(1);
-            endTime = next.Year.ToString(Inv) + "/" + next.Month.ToString("00", Inv) + "/" + next.Day.ToString("00", Inv) + " 00:00:00";
-        }
-        if (!GameManager.TryTextToTime(endTime, out var end)) return;
-        var left = end - now;
-        var label = GetControl<Text>("LotteryCD");
-        if (left.Hours <= 0 && left.Minutes <= 0 && left.Seconds <= 0)
-        {
-            CDEnd = true;
-            SetText(label, "Done");
-        }
-        else if (left.Hours > 0 || left.Minutes > 0)
-        {
-            SetText(label, left.Hours.ToString("00", Inv) + ":" + left.Minutes.ToString("00", Inv));
-        }
-        else
-        {
-            SetText(label, "00:01");
-        }
+        if (endTime == "") endTime = LotteryClock.NextDraw(now);
+        if (LotteryClock.Label(endTime, now) is not { } label) return;
+        CDEnd = label == LotteryClock.Done;
+        SetText(GetControl<Text>("LotteryCD"), label);
     }
 
+    public string CashCounter => "Count";
+
+    public string CoinCounter => "Text";
+
     /// <summary>Counts a number up or down in <paramref name="text"/> over one second.</summary>
-    public void DataUpdateAnimation(Text text, float startValue, float endValue, bool isFloat)
-    {
-        float value = startValue;
-        Tweens.To(() => value, v =>
-        {
-            value = v;
-            if (!text.IsDestroyed) text.Value = isFloat ? v.ToString("0.00", Inv) : v.ToString("0", Inv);
-        }, endValue, 1f).SetTarget(text.Object);
-    }
+    public void DataUpdateAnimation(Text text, float startValue, float endValue, bool isFloat) =>
+        NumberCount.Run(text, startValue, endValue, isFloat);
 
     protected override void OnHide()
     {
@@ -498,8 +477,7 @@ public class Main : BasePanel
         Tweens.KillAll();
     }
 
-    private static string LangText(int line) =>
-        LanguageManager.GetInstance().langDic.TryGetValue(line, out var text) ? text : "";
+    private static string LangText(int line) => LanguageManager.GetInstance().Line(line);
 
     private static void SetShown(Component? control, bool shown) => control?.Object.SetActive(shown);
 

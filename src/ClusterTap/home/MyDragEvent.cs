@@ -2,7 +2,6 @@ using System.Numerics;
 using ClusterTap.Platform.Animation;
 using ClusterTap.Platform.Scene;
 using ClusterTap.Platform.UI;
-using ClusterTap.Redeem;
 
 namespace ClusterTap.Home;
 
@@ -70,6 +69,12 @@ public class MyDragEvent : Component, IDragHandler
         }
     }
 
-    /// <summary>The "type" of the catalogue panel on the parent object ("Paypal" or "Coin").</summary>
-    private static string CatalogueType(Transform? parent) => parent?.Object.GetComponent<RedeemLayer>()?.type ?? "";
+    /// <summary>The type of the catalogue panel on the parent object ("Paypal" or "Coin"), "" without one.</summary>
+    private static string CatalogueType(Transform? parent)
+    {
+        if (parent is null) return "";
+        foreach (var c in parent.Object.GetComponents<Component>())
+            if (c is IRedeemCatalogue catalogue) return catalogue.CatalogueType;
+        return "";
+    }
 }

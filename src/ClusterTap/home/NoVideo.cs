@@ -13,7 +13,7 @@ public class NoVideo : Component
     {
         var lang = LanguageManager.GetInstance();
         if (lang.languageId == 0) return;
-        if (Transform.Find("Text")?.Object.GetComponent<Text>() is { } text && lang.langDic.TryGetValue(48, out var line))
+        if (Transform.Find("Text")?.Object.GetComponent<Text>() is { } text && lang.langDic.TryGetValue(LangLine.NoVideo, out var line))
             text.Value = line;
     }
 

@@ -19,10 +19,9 @@ public class RateUsLayer : BasePanel
         var lang = LanguageManager.GetInstance();
         if (lang.languageId != 0)
         {
-            string Line(int n) => lang.langDic.TryGetValue(n, out var s) ? s : "";
-            SetText("Hint_1", Line(36));
-            SetText("Hint_2", Line(37) + "<size=76>" + Line(38) + "</size>");
-            SetText("Hint_3", Line(31) + "<color=#FF4D5E><size=76>" + SupportEmail + "</size></color>");
+            SetText("Hint_1", lang.Line(LangLine.RateUs1));
+            SetText("Hint_2", lang.Line(LangLine.RateUs2) + "<size=76>" + lang.Line(LangLine.RateUs3) + "</size>");
+            SetText("Hint_3", lang.Line(LangLine.Contact) + "<color=#FF4D5E><size=76>" + SupportEmail + "</size></color>");
         }
         mask = PopupPattern.TakeMask(Transform);
         PopupPattern.ScaleIn(Transform);

@@ -16,8 +16,7 @@ public class RuleLayer : BasePanel
         mask = PopupPattern.TakeMask(Transform);
         var lang = LanguageManager.GetInstance();
         if (lang.languageId == 0 || GetControl<Text>("RuleHint") is not { } hint) return;
-        string Line(int n) => lang.langDic.TryGetValue(n, out var s) ? s : "";
-        hint.Value = Line(28) + "\n\n" + Line(29) + "\n\n" + Line(30);
+        hint.Value = lang.Line(LangLine.Rule1) + "\n\n" + lang.Line(LangLine.Rule2) + "\n\n" + lang.Line(LangLine.Rule3);
     }
 
     protected override void OnFirstFrame() => PopupPattern.ScaleIn(Transform);

@@ -51,7 +51,7 @@ public class StageInfoLayer : BasePanel
         var layer = gm.uiLayer?.Transform;
         if (prefs.GetInt("first", 0) == 0)
         {
-            LatePanels.Open("GuidanceLayer", layer);
+            gm.ShowObject("GuidanceLayer", layer);
             prefs.SetInt("first", -100);
         }
         else if (gm.dataInfo.level == 4)

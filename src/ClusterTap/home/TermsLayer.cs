@@ -16,7 +16,7 @@ public class TermsLayer : BasePanel
         base.OnCreate();
         PopupPattern.StepLater(Transform);
         var lang = LanguageManager.GetInstance();
-        if (lang.languageId != 0 && GetControl<Text>("Top_Hint") is { } title && lang.langDic.TryGetValue(55, out var line))
+        if (lang.languageId != 0 && GetControl<Text>("Top_Hint") is { } title && lang.langDic.TryGetValue(LangLine.TermsTitle, out var line))
             title.Value = line;
         if (lang.languageId >= 0 && lang.languageId < Hints.Length) Hints[lang.languageId]?.SetActive(true);
     }

@@ -30,17 +30,12 @@ public class TipsLayer : Component
     {
         var sdk = SDKTool.GetInstance();
         var gm = GameManager.GetInstance();
-        if (!sdk.HasVideo("Tips"))
-        {
-            PoolManager.GetInstance().GetObj("NoVideo", gm.uiLayer?.Transform).Name = "NoVideo";
-            return;
-        }
-        sdk.ShowVideo(() => Transform.Scale(0f, 0.6f).OnComplete(() =>
+        sdk.ShowVideoOrNotice("Tips", () => Transform.Scale(0f, 0.6f).OnComplete(() =>
         {
             if (mask is not null) gm.HideMask(mask, 0);
             gm.showTips = false;
             gm.dataInfo.level = 1;
             ScenesMgr.GetInstance().LoadScene("Game", null);
-        }), "Tips");
+        }));
     }
 }

@@ -42,7 +42,7 @@ public class ToolLayer : BasePanel
                 float rate = LanguageManager.GetInstance().exchangeRate;
                 float old = gm.dataInfo.paypal;
                 gm.dataInfo.paypal += 50;
-                Count(LayerDataManager.GetInstance().paypal, "Count", "PPCount", old * rate, gm.dataInfo.paypal * rate, true);
+                gm.CountCash(LayerDataManager.GetInstance().paypal, old * rate, gm.dataInfo.paypal * rate);
                 PlayerprefsDataMgr.GetInstance().SaveData(gm.dataInfo, "GameDataInfo");
                 break;
             }
@@ -50,7 +50,7 @@ public class ToolLayer : BasePanel
             {
                 long old = gm.dataInfo.coin;
                 gm.dataInfo.coin += 1000000;
-                Count(LayerDataManager.GetInstance().coin, "Text", "CCount", old, gm.dataInfo.coin, false);
+                gm.CountCoins(LayerDataManager.GetInstance().coin, old, gm.dataInfo.coin);
                 PlayerprefsDataMgr.GetInstance().SaveData(gm.dataInfo, "GameDataInfo");
                 break;
             }
@@ -77,14 +77,4 @@ public class ToolLayer : BasePanel
 
     /// <summary>The language buttons in the order of the language ids.</summary>
     public static readonly string[] Languages = ["EN", "YN", "TY", "PTY", "XBY"];
-
-    /// <summary>Counts the balance display of the current screen from <paramref name="from"/> to <paramref name="to"/>.</summary>
-    private static void Count(SceneObject? anchor, string homeChild, string gameChild, float from, float to, bool isFloat)
-    {
-        var gm = GameManager.GetInstance();
-        bool home = gm.curScene == "Main";
-        if (anchor?.Transform.Find(home ? homeChild : gameChild)?.Object.GetComponent<Text>() is not { } text) return;
-        if (home) gm.main?.DataUpdateAnimation(text, from, to, isFloat);
-        else gm.gameControl?.DataUpdateAnimation(text, from, to, isFloat);
-    }
 }

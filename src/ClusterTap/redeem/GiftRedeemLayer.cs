@@ -25,9 +25,9 @@ public class GiftRedeemLayer : BasePanel
     {
         if (LanguageManager.GetInstance().languageId != 0)
         {
-            SetText("Hint", RedeemLayer.Line(20));
-            SetText("HintText", RedeemLayer.Line(39));
-            SetText("BottomText", RedeemLayer.Line(40));
+            SetText("Hint", RedeemLayer.Line(LangLine.Congratulations));
+            SetText("HintText", RedeemLayer.Line(LangLine.GiftRedeemed));
+            SetText("BottomText", RedeemLayer.Line(LangLine.GiftKeepPlaying));
         }
         mask = PopupPattern.TakeMask(Transform);
         PopupPattern.ScaleIn(Transform);

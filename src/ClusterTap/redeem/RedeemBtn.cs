@@ -139,9 +139,8 @@ public class RedeemBtn : BasePanel
         SetShown("CoinRedeemBtn", false);
         SetShown("OCount", false);
         SetShown("PPRedeemBtn", true);
-        var lang = LanguageManager.GetInstance();
         SetText("PCount", Money(sum));
-        SetText("PPCount", "x " + (redeemPrice * lang.exchangeRate).ToString(Inv));
+        SetText("PPCount", "x " + MoneyText.Amount(redeemPrice));
     }
 
     private void InitCoin(int index)
@@ -287,11 +286,7 @@ public class RedeemBtn : BasePanel
         return items.Length > 0 ? items[0] : null;
     }
 
-    private static string Money(int dollars)
-    {
-        var lang = LanguageManager.GetInstance();
-        return lang.currencySymbol + (dollars * lang.exchangeRate).ToString(Inv);
-    }
+    private static string Money(int dollars) => MoneyText.WithRichSymbol(dollars);
 
     private static void SaveRedeemInfo() => PlayerprefsDataMgr.GetInstance().SaveData(Gm.redeemInfo, "RedeemInfo");
 

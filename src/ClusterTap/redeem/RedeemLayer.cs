@@ -18,7 +18,7 @@ namespace ClusterTap.Redeem;
 /// the gift cards bought with coins (type "Coin", eleven entries on three pages). Drawing a PayPal
 /// entry also moves its running request on (see <see cref="RedeemBtn"/>).
 /// </summary>
-public class RedeemLayer : BasePanel
+public class RedeemLayer : BasePanel, IRedeemCatalogue
 {
     public const float ColumnWidth = 1080f;
     public const float StripHeight = 1440f;
@@ -32,6 +32,8 @@ public class RedeemLayer : BasePanel
     public int fristTimeEventState;
 
     private static CultureInfo Inv => CultureInfo.InvariantCulture;
+
+    public string CatalogueType => type;
 
     /// <summary>Opens the catalogue of <paramref name="name"/> ("Paypal" or "Coin") on the popup layer.</summary>
     public static void Open(string name) =>
@@ -88,8 +90,8 @@ public class RedeemLayer : BasePanel
             SetText("EmailHint", englishEmail);
             return;
         }
-        if (hintText is not null) hintText.Value = Line(27);
-        SetText("EmailHint", Line(31) + "<color=red>" + RateUsLayer.SupportEmail + "</color> ");
+        if (hintText is not null) hintText.Value = Line(LangLine.RedeemNotEnough);
+        SetText("EmailHint", Line(LangLine.Contact) + "<color=red>" + RateUsLayer.SupportEmail + "</color> ");
     }
 
     /// <summary>The strip is anchored at the panel's left edge, so entry x positions count from its left.</summary>
@@ -141,7 +143,7 @@ public class RedeemLayer : BasePanel
                 break;
             case "HistoryBtn":
                 if (firstVisit) sdk.UMEvent("First_Redeem_History", "");
-                LatePanels.Call(LatePanels.Open("HistoryLayer", GameManager.GetInstance().uiLayer?.Transform), "HistoryLayer", "Init", type);
+                LatePanels.Open("HistoryLayer", GameManager.GetInstance().uiLayer?.Transform);
                 break;
         }
     }
@@ -149,7 +151,7 @@ public class RedeemLayer : BasePanel
     private void OpenRules()
     {
         if (Transform.Find("Rule") is not { } rule) return;
-        if (LanguageManager.GetInstance().languageId != 0) SetText("RuleHint", Line(28) + "\n\n" + Line(29) + "\n\n" + Line(30));
+        if (LanguageManager.GetInstance().languageId != 0) SetText("RuleHint", Line(LangLine.Rule1) + "\n\n" + Line(LangLine.Rule2) + "\n\n" + Line(LangLine.Rule3));
         // A second tap while the box is open keeps the one overlay it has.
         if (mask is null)
         {
@@ -175,8 +177,7 @@ public class RedeemLayer : BasePanel
     public void PaypalUpDate()
     {
         if (type != "Paypal") return;
-        var lang = LanguageManager.GetInstance();
-        SetText("SumCount", lang.currencySymbol + (GameManager.GetInstance().dataInfo.paypal * lang.exchangeRate).ToString("0.00", Inv));
+        SetText("SumCount", MoneyText.WithRichSymbol(GameManager.GetInstance().dataInfo.paypal));
     }
 
     public void CoinUpDate()
@@ -239,5 +240,5 @@ public class RedeemLayer : BasePanel
 
     private static string Pick(string[] items, int i) => i >= 0 && i < items.Length ? items[i] : "";
 
-    internal static string Line(int n) => LanguageManager.GetInstance().langDic.TryGetValue(n, out var line) ? line : "";
+    internal static string Line(int n) => LanguageManager.GetInstance().Line(n);
 }

@@ -83,18 +83,18 @@ public class RedeemProcess : BasePanel
         var lang = LanguageManager.GetInstance();
         if (lang.languageId != 0)
         {
-            SetText("Hint", Line(15));
-            SetPlaceholder(email, Line(16));
-            SetPlaceholder(confirm, Line(17));
-            SetText("IncorrectHint_1", Line(18));
-            SetText("IncorrectHint_2", Line(18));
-            SetText("TermsHint", Line(19));
+            SetText("Hint", Line(LangLine.RedeemFormHint));
+            SetPlaceholder(email, Line(LangLine.RedeemAddress));
+            SetPlaceholder(confirm, Line(LangLine.RedeemConfirm));
+            SetText("IncorrectHint_1", Line(LangLine.RedeemIncorrect));
+            SetText("IncorrectHint_2", Line(LangLine.RedeemIncorrect));
+            SetText("TermsHint", Line(LangLine.RedeemTerms));
         }
         switch (name)
         {
             case "Paypal":
                 SetSprite(PickLanguage(languageSprites, lang.languageId));
-                SetText("PPCount", lang.currencySymbol + (sum * lang.exchangeRate).ToString("0.00", Inv));
+                SetText("PPCount", MoneyText.WithRichSymbol(sum));
                 SetShown("OCount", false);
                 if (Gm.redeemInfo.paypalDic.TryGetValue(index, out var entry) && entry.isRedeem)
                 {
@@ -139,8 +139,8 @@ public class RedeemProcess : BasePanel
         }
         else
         {
-            SetText("Hint1", Line(24));
-            SetText("Hint2", "<color=#DB001D><size=62>★</size></color>" + Line(25) + " <color=#DB001D><size=62>" + target + "</size></color>" + Line(26));
+            SetText("Hint1", Line(LangLine.RedeemProcessing));
+            SetText("Hint2", "<color=#DB001D><size=62>★</size></color>" + Line(LangLine.RedeemWatchBefore) + " <color=#DB001D><size=62>" + target + "</size></color>" + Line(LangLine.RedeemWatchAfter));
         }
         // A stored end time that does not parse counts as reached, so the countdown shows zero.
         targetTime = GameManager.TryTextToTime(entry.endTime, out var end) ? end : GameManager.Now;
@@ -233,9 +233,9 @@ public class RedeemProcess : BasePanel
         }
         else
         {
-            SetText("Hint2_1", Line(20));
-            SetText("Hint2_2", Line(21) + " " + (curSum * lang.exchangeRate).ToString(Inv) + " " + Line(22));
-            SetText("Hint2_3", Line(23));
+            SetText("Hint2_1", Line(LangLine.Congratulations));
+            SetText("Hint2_2", Line(LangLine.RedeemGetBefore) + " " + MoneyText.Amount(curSum) + " " + Line(LangLine.RedeemGetAfter));
+            SetText("Hint2_3", Line(LangLine.RedeemWatchInTime));
         }
 
         var now = GameManager.Now;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using ClusterTap.Core;
 using ClusterTap.Home;
 using ClusterTap.Platform.Animation;
@@ -21,7 +20,7 @@ public class RedeemSucceedLayer : BasePanel
 
     protected override void OnFirstFrame()
     {
-        if (LanguageManager.GetInstance().languageId != 0) SetText("Hint", RedeemLayer.Line(41));
+        if (LanguageManager.GetInstance().languageId != 0) SetText("Hint", RedeemLayer.Line(LangLine.RedeemSucceed));
         mask = PopupPattern.TakeMask(Transform);
         PopupPattern.ScaleIn(Transform);
     }
@@ -29,8 +28,7 @@ public class RedeemSucceedLayer : BasePanel
     public void Init(int index)
     {
         if (!GameManager.GetInstance().redeemInfo.paypalDic.TryGetValue(index, out var entry)) return;
-        var lang = LanguageManager.GetInstance();
-        SetText("Sum", lang.currencySymbol + (entry.amount * lang.exchangeRate).ToString(CultureInfo.InvariantCulture));
+        SetText("Sum", MoneyText.WithRichSymbol(entry.amount));
     }
 
     protected override void OnClick(string btnName)

@@ -55,7 +55,7 @@ public class CoinLayer : BasePanel
         if (GetControl<Text>("Hint") is { } hint)
             hint.Value = lang.languageId == 0
                 ? "Complete Stage " + need + " to open"
-                : Line(8) + " " + need + " " + Line(9);
+                : lang.Line(LangLine.BoxHintBefore) + " " + need + " " + lang.Line(LangLine.BoxHintAfter);
         if (GetControl<Image>("Bar") is { } bar && info.barPro != 0) bar.FillAmount = info.bar / info.barPro;
         if (GetControl<Text>("BarText") is { } barText) barText.Value = info.bar.ToString(Inv) + "/" + need;
         if (info.bar < info.barPro) GetControl<Button>("BoxVideo")?.Object.SetActive(false);
@@ -101,23 +101,16 @@ public class CoinLayer : BasePanel
                 AudioManager.GetInstance().Click();
                 sdk.UMEvent("Each_Gold_Cilck", openObj);
                 if (!model.umEvent.first_Coin) sdk.UMEvent("First_Coin_Get", "");
-                if (sdk.HasVideo("Coin"))
+                sdk.ShowVideoOrNotice("Coin", Tripled, () =>
                 {
-                    sdk.ShowVideo(Tripled, "Coin");
-                    return;
-                }
-                sdk.UMEvent("Each_Gold_Noad", openObj);
-                NoVideoNotice();
+                    sdk.UMEvent("Each_Gold_Noad", openObj);
+                    click = false;
+                });
                 break;
             case "BoxVideo":
                 AudioManager.GetInstance().Click();
                 sdk.UMEvent("Each_Gold_Cilck", openObj);
-                if (sdk.HasVideo("Box"))
-                {
-                    sdk.ShowVideo(BoxOpened, "Box");
-                    return;
-                }
-                NoVideoNotice();
+                sdk.ShowVideoOrNotice("Box", BoxOpened, () => click = false);
                 break;
             case "Close":
                 sdk.UMEvent("Each_Gold_Close", openObj);
@@ -173,12 +166,6 @@ public class CoinLayer : BasePanel
         prefs.SetInt("OpenAirDropCount", prefs.GetInt("OpenAirDropCount", 0) + 1);
     }
 
-    private void NoVideoNotice()
-    {
-        PoolManager.GetInstance().GetObj("NoVideo", Gm.uiLayer?.Transform).Name = "NoVideo";
-        click = false;
-    }
-
     /// <summary>Releases the input guard when a video closes, rewarded or not.</summary>
     public void SetClick() => click = false;
 
@@ -191,5 +178,4 @@ public class CoinLayer : BasePanel
         model.SaveUMEvent();
     }
 
-    private static string Line(int n) => LanguageManager.GetInstance().langDic.TryGetValue(n, out var line) ? line : "";
 }

@@ -61,9 +61,8 @@ public class PaypalLayer : BasePanel
     public void SetPaypalCount(float count)
     {
         paypalCount = count;
-        var lang = LanguageManager.GetInstance();
         if (GetControl<Text>("Count") is { } text)
-            text.Value = lang.currencySymbol + (paypalCount * lang.exchangeRate).ToString("0.00", Inv);
+            text.Value = MoneyText.WithRichSymbol(paypalCount);
     }
 
     protected override void OnFirstFrame()
@@ -77,7 +76,7 @@ public class PaypalLayer : BasePanel
         if (GetControl<Text>("Hint") is { } hint)
             hint.Value = lang.languageId == 0
                 ? "Collect more $" + remaining.ToString("0.00", Inv) + " to redeem gift card"
-                : Line(56) + (remaining * lang.exchangeRate).ToString("0.00", Inv) + Line(57);
+                : lang.Line(LangLine.CashHintBefore) + MoneyText.Amount(remaining) + lang.Line(LangLine.CashHintAfter);
         mask = PopupPattern.TakeMask(Transform);
         if (GetControl<Image>("Bar") is { } bar && gm.curRedeemModule > 0) bar.FillAmount = gm.dataInfo.paypal / gm.curRedeemModule;
         gm.ShowObject("ColouredRibbon", gm.uiLayer?.Transform);
@@ -119,15 +118,12 @@ public class PaypalLayer : BasePanel
                     return;
                 }
                 OrvantaSDKUtils.PpRewardPageRewardBtnClick();
-                if (sdk.HasVideo("Paypal"))
+                var notice = sdk.ShowVideoOrNotice("Paypal", VideoReward, () =>
                 {
-                    sdk.ShowVideo(VideoReward, "Paypal");
-                    return;
-                }
-                sdk.UMEvent("Each_PayPal_Noad", openObj);
-                noVideo = PoolManager.GetInstance().GetObj("NoVideo", Gm.uiLayer?.Transform);
-                noVideo.Name = "NoVideo";
-                click = false;
+                    sdk.UMEvent("Each_PayPal_Noad", openObj);
+                    click = false;
+                });
+                if (notice is not null) noVideo = notice;
                 break;
             case "Close":
                 AudioManager.GetInstance().PlaySound("close", false, false);
@@ -173,29 +169,16 @@ public class PaypalLayer : BasePanel
         token.SetActive(true);
         token.Transform.Position = Transform.Position;
         token.Transform.LocalScale = Vector3.Zero;
-        var lang = LanguageManager.GetInstance();
-        if (token.GetComponentInChildren<Text>() is { } label)
-            label.Value = lang.currencySymbol + (paypalCount * lang.exchangeRate).ToString("0.00", Inv);
+        CashFlight.Label(token, paypalCount);
         Transform.Scale(0f, 0.2f);
-        var flight = Tweens.Sequence(token);
-        flight.Append(token.Transform.Scale(Vector3.One, 0.5f));
-        flight.Append(token.Transform.ShakePosition(0.5f, new Vector3(10, 10, 0), 10, 90, false, true));
-        flight.Append(token.Transform.Move(pos, 0.8f));
-        flight.AppendCallback(() => Arrive(token, anchor));
-        flight.Insert(1.0f, token.Transform.Scale(0f, 1f));
+        CashFlight.Fly(token, pos, () => Arrive(token, anchor));
     }
 
     private void Arrive(SceneObject? token, SceneObject? anchor)
     {
         if (mask is not null) Gm.HideMask(mask, 0);
         mask = null;
-        var icon = anchor is { IsDestroyed: false } ? anchor.Transform.Find("Icon") : null;
-        if (icon is null) Pay(anchor);
-        else icon.Scale(1.3f, 0.1f).OnComplete(() =>
-        {
-            icon.Scale(1f, 0.1f);
-            Pay(anchor);
-        });
+        CashFlight.Pulse(anchor, () => Pay(anchor));
         token?.Destroy(0.2f);
         Transform.KillTweens(false);
         PopupPattern.Close(Transform, null, Ease.InBack);
@@ -204,22 +187,7 @@ public class PaypalLayer : BasePanel
     /// <summary>Pays the prize and counts the cash display up; the first collect of an install opens the redeem catalogue.</summary>
     private void Pay(SceneObject? anchor)
     {
-        var gm = Gm;
-        AudioManager.GetInstance().PlaySound("dududu", false, false);
-        float old = gm.dataInfo.paypal;
-        gm.dataInfo.paypal += paypalCount;
-        int rate = LanguageManager.GetInstance().exchangeRate;
-        var live = anchor is { IsDestroyed: false } ? anchor : null;
-        if (gm.curScene == "Main")
-        {
-            if (live?.Transform.Find("Count")?.Object.GetComponent<Text>() is { } count && gm.main is { IsDestroyed: false } main)
-                main.DataUpdateAnimation(count, old * rate, gm.dataInfo.paypal * rate, true);
-        }
-        else if (live?.Transform.Find("PPCount")?.Object.GetComponent<Text>() is { } count && gm.gameControl is { IsDestroyed: false } control)
-        {
-            control.DataUpdateAnimation(count, old * rate, gm.dataInfo.paypal * rate, true);
-        }
-        PlayerprefsDataMgr.GetInstance().SaveData(gm.dataInfo, "GameDataInfo");
+        CashFlight.Pay(paypalCount, anchor);
         if (getCount == 1) RedeemLayer.Open("Paypal");
     }
 
@@ -249,5 +217,4 @@ public class PaypalLayer : BasePanel
 
     private static Sprite? Pick(Sprite?[] sprites, int i) => i >= 0 && i < sprites.Length ? sprites[i] : null;
 
-    private static string Line(int n) => LanguageManager.GetInstance().langDic.TryGetValue(n, out var line) ? line : "";
 }

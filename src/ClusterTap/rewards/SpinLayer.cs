@@ -44,7 +44,7 @@ public class SpinLayer : BasePanel
         Prefs.SetString("SpinCDEndTime", "");
         spinCDEndTime = "";
         var lang = LanguageManager.GetInstance();
-        if (lang.languageId != 0 && GetControl<Text>("TextHint") is { } textHint) textHint.Value = Line(13, textHint.Value);
+        if (lang.languageId != 0 && GetControl<Text>("TextHint") is { } textHint) textHint.Value = Line(LangLine.SpinHint, textHint.Value);
         GetControl<Image>("Hint")?.Object.SetActive(false);
         RotateSpeed = 0;
         spinCount = 0;
@@ -80,7 +80,7 @@ public class SpinLayer : BasePanel
     {
         if (start)
         {
-            ShowHint(Line(11, "Start Spinning!"), 0f);
+            ShowHint(Line(LangLine.SpinStart, "Start Spinning!"), 0f);
             return;
         }
         if (spinCount < MaxSpins)
@@ -99,7 +99,7 @@ public class SpinLayer : BasePanel
         }
         Log.Debug("SpinCDEndTime: " + spinCDEndTime);
         if (!GameManager.TryTextToTime(spinCDEndTime, out endTime)) return;
-        ShowHint(Line(12, "Spin until the next refresh ") + endTime.ToString("HH':'mm':'ss"), 0.3f);
+        ShowHint(Line(LangLine.SpinWait, "Spin until the next refresh ") + endTime.ToString("HH':'mm':'ss"), 0.3f);
     }
 
     private void Gift(string btnName)

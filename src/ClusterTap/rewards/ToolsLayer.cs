@@ -1,4 +1,5 @@
 using System.Numerics;
+using ClusterTap.Board;
 using ClusterTap.Core;
 using ClusterTap.Home;
 using ClusterTap.Platform.Animation;
@@ -26,14 +27,14 @@ public class ToolsLayer : BasePanel
 
     private bool closing;
 
-    /// <summary>Fills the popup for the prop <paramref name="id"/> (1 to 4).</summary>
+    /// <summary>Fills the popup for the prop <paramref name="id"/> (an id of <see cref="PropTable"/>).</summary>
     public void Init(int id)
     {
         var lang = LanguageManager.GetInstance();
         if (lang.languageId != 0)
         {
-            for (int i = 0; i < 4 && i < itemHints.Count; i++)
-                if (lang.langDic.TryGetValue(32 + i, out var line)) itemHints[i] = line;
+            foreach (var prop in PropTable.All)
+                if (prop.Id - 1 < itemHints.Count && lang.langDic.TryGetValue(prop.HintLine, out var line)) itemHints[prop.Id - 1] = line;
         }
         curId = id;
         if (GetControl<Image>("ItemIcon") is { } icon && id - 1 >= 0 && id - 1 < icons.Count)
@@ -64,18 +65,11 @@ public class ToolsLayer : BasePanel
         {
             case "Video":
                 sdk.UMEvent("Buy_Thing_Video", "");
-                if (sdk.HasVideo("Video"))
+                sdk.ShowVideoOrNotice("Video", () =>
                 {
-                    sdk.ShowVideo(() =>
-                    {
-                        Grant();
-                        Close();
-                    }, "Video");
-                }
-                else
-                {
-                    Notice();
-                }
+                    Grant();
+                    Close();
+                });
                 break;
             case "Coin":
                 sdk.UMEvent("Buy_Thing_Gold", "");
@@ -93,7 +87,7 @@ public class ToolsLayer : BasePanel
         var info = GameManager.GetInstance().dataInfo;
         if (info.coin < Price)
         {
-            if (Notice()?.Transform.Find("Text")?.Object.GetComponent<Text>() is { } text) text.Value = ShortOfCoins;
+            if (SDKTool.GetInstance().ShowNoVideoNotice().Transform.Find("Text")?.Object.GetComponent<Text>() is { } text) text.Value = ShortOfCoins;
             return;
         }
         info.coin -= Price;
@@ -112,14 +106,6 @@ public class ToolsLayer : BasePanel
         if (!gm.dataInfo.itemDic.TryGetValue(curId, out var item)) gm.dataInfo.itemDic[curId] = item = new ItemInfo(curId, 0);
         item.num++;
         EventCenter.GetInstance().EventTrigger(EventType.TOOLS_COUNT_CHANGE, curId);
-    }
-
-    private static SceneObject? Notice()
-    {
-        var gm = GameManager.GetInstance();
-        var notice = PoolManager.GetInstance().GetObj("NoVideo", gm.uiLayer?.Transform);
-        notice.Name = "NoVideo";
-        return notice;
     }
 
     private void Close()

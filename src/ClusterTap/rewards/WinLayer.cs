@@ -52,7 +52,7 @@ public class WinLayer : BasePanel
         else foreach (var popup in world.FindAll<PaypalLayer>()) popup.Object.Destroy();
         mask = gm.ShowMask(null);
         var lang = LanguageManager.GetInstance();
-        if (lang.languageId != 0 && GetControl<Text>("OpenHint") is { } hint && lang.langDic.TryGetValue(52, out var line))
+        if (lang.languageId != 0 && GetControl<Text>("OpenHint") is { } hint && lang.langDic.TryGetValue(LangLine.WinOpenHint, out var line))
             hint.Value = line;
         OpenBarUpdate();
         if (gm.open != 1) GetControl<Image>("OpenBarBG")?.Object.SetActive(false);
@@ -136,12 +136,7 @@ public class WinLayer : BasePanel
         AudioManager.GetInstance().Click();
         if (!model.umEvent.first_Win) sdk.UMEvent("First_Win_Get", "");
         sdk.UMEvent("Random_Prize_Cilck", "");
-        if (!sdk.HasVideo("Win"))
-        {
-            PoolManager.GetInstance().GetObj("NoVideo", Gm.uiLayer?.Transform).Name = "NoVideo";
-            return;
-        }
-        sdk.ShowVideo(() => Picked(btnName), "Win");
+        sdk.ShowVideoOrNotice("Win", () => Picked(btnName));
     }
 
     /// <summary>
@@ -211,7 +206,7 @@ public class WinLayer : BasePanel
         var gm = Gm;
         int start = gm.dataInfo.coin;
         gm.dataInfo.coin += coins;
-        LatePanels.Open("Coins", gm.uiLayer?.Transform)?.GetComponent<Coins>()?.Init(start);
+        gm.ShowObject("Coins", gm.uiLayer?.Transform).GetComponent<Coins>()?.Init(start);
         PlayerprefsDataMgr.GetInstance().SaveData(gm.dataInfo, "GameDataInfo");
     }
 
@@ -219,55 +214,25 @@ public class WinLayer : BasePanel
     private void GrantCash(float amount)
     {
         var gm = Gm;
-        var lang = LanguageManager.GetInstance();
         var token = PoolManager.GetInstance().GetObj("Paypal", Transform.Parent);
         token.Transform.LocalPosition = Vector3.Zero;
         token.Transform.LocalScale = Vector3.One;
-        if (token.GetComponentInChildren<Text>() is { } label)
-            label.Value = lang.currencySymbol + (amount * lang.exchangeRate).ToString("0.00", Inv);
+        CashFlight.Label(token, amount);
         var cover = gm.ShowMask(null);
         token.Transform.SetSiblingIndex(cover.Transform.GetSiblingIndex() + 1);
 
         var anchor = LayerDataManager.GetInstance().paypal;
         var target = anchor is { IsDestroyed: false } ? anchor.Transform.Position : token.Transform.Position;
-        var flight = Tweens.Sequence(token);
-        flight.Append(token.Transform.Scale(Vector3.One, 0.5f));
-        flight.Append(token.Transform.ShakePosition(0.5f, new Vector3(10, 10, 0), 10, 90, false, true));
-        flight.Append(token.Transform.Move(target, 0.8f));
-        flight.AppendCallback(() => Arrive(token, cover, amount));
-        flight.Insert(1.0f, token.Transform.Scale(0f, 1f));
-    }
-
-    private static void Arrive(SceneObject token, SceneObject cover, float amount)
-    {
-        var gm = Gm;
-        PoolManager.GetInstance().PushObj("Paypal", token, 0.3f, null);
-        var anchor = LayerDataManager.GetInstance().paypal;
-        var icon = anchor is { IsDestroyed: false } ? anchor.Transform.Find("Icon") : null;
-        if (icon is null)
+        CashFlight.Fly(token, target, () =>
         {
-            gm.HideMask(cover, 0);
-            Pay(amount, null);
-            return;
-        }
-        icon.Scale(1.3f, 0.1f).OnComplete(() =>
-        {
-            gm.HideMask(cover, 0);
-            icon.Scale(1f, 0.1f);
-            Pay(amount, anchor!.Transform.Find("PPCount")?.Object.GetComponent<Text>());
+            PoolManager.GetInstance().PushObj("Paypal", token, 0.3f, null);
+            var landing = LayerDataManager.GetInstance().paypal;
+            CashFlight.Pulse(landing, () =>
+            {
+                gm.HideMask(cover, 0);
+                CashFlight.Pay(amount, landing);
+            });
         });
-    }
-
-    private static void Pay(float amount, Text? counter)
-    {
-        var gm = Gm;
-        AudioManager.GetInstance().PlaySound("dududu", false, false);
-        float old = gm.dataInfo.paypal;
-        gm.dataInfo.paypal += amount;
-        int rate = LanguageManager.GetInstance().exchangeRate;
-        if (counter is not null && gm.gameControl is { IsDestroyed: false } control)
-            control.DataUpdateAnimation(counter, old * rate, gm.dataInfo.paypal * rate, true);
-        PlayerprefsDataMgr.GetInstance().SaveData(gm.dataInfo, "GameDataInfo");
     }
 
     /// <summary>Scales the panel out, then sets up the next stage. A second request while closing is ignored.</summary>

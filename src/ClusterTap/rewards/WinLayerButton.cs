@@ -28,7 +28,7 @@ public class WinLayerButton : BasePanel
         base.OnCreate();
         var gm = GameManager.GetInstance();
         var lang = LanguageManager.GetInstance();
-        LatePanels.Open("ColouredRibbon", gm.uiLayer?.Transform);
+        gm.ShowObject("ColouredRibbon", gm.uiLayer?.Transform);
 
         var item = GetControl<Image>("Item");
         if (item is not null && item.Sprite?.Name != CoinSprite && lang.languageId >= 0 && lang.languageId < sprites.Length)
@@ -41,9 +41,7 @@ public class WinLayerButton : BasePanel
             if (!coinCard)
             {
                 paypal = CashPrizeTable.Draw(gm.dataInfo.paypal);
-                float shown = paypal * lang.exchangeRate;
-                if (count is not null)
-                    count.Value = lang.currencySymbol_n + shown.ToString(lang.exchangeRate > 5000 ? "0" : "0.00", CultureInfo.InvariantCulture);
+                if (count is not null) count.Value = MoneyText.WithSymbol(paypal);
                 return;
             }
             itemType = 1;

@@ -1,3 +1,4 @@
+using ClusterTap.Core;
 using ClusterTap.Platform;
 using ClusterTap.Platform.Scene;
 using ClusterTap.Platform.Services;
@@ -9,20 +10,61 @@ namespace OrvantaNS;
 /// "OrvantaCallbackManager" and hands them to the registered listeners. It also forwards every
 /// error and exception the game logs to the host.
 /// </summary>
-public sealed class OrvantaCallbackManager : Component
+public sealed class OrvantaCallbackManager : Component, IMessageReceiver
 {
     public const string TAG = "[OrvantaCallbackManager] ";
 
-    public static OrvantaCallbackManager? Instance;
-    public static ClientData ClientData = new();
-    public static Action<InitSuccessResult>? InitSuccessResultDelegate;
-    public static Action<InitFailedResult>? InitFailedResultDelegate;
-    public static OrvantaClientListener? OrvantaClientListener;
-    public static OrvantaBannerAdListener? OrvantaBannerAdListener;
-    public static OrvantaInterstitialAdListener? OrvantaInterstitialAdListener;
-    public static OrvantaRewardedVideoAdListener? OrvantaRewardedVideoAdListener;
+    private static OrvantaCallbackManager? instance;
+    private static ClientData clientData = new();
+    private static Action<InitSuccessResult>? initSuccessResultDelegate;
+    private static Action<InitFailedResult>? initFailedResultDelegate;
+    private static OrvantaClientListener? clientListener;
+    private static OrvantaBannerAdListener? bannerAdListener;
+    private static OrvantaInterstitialAdListener? interstitialAdListener;
+    private static OrvantaRewardedVideoAdListener? rewardedVideoAdListener;
+    private static bool forgetRegistered;
+
+    // Every static of the run is written through these, so that a new run starts from nothing.
+    public static OrvantaCallbackManager? Instance { get => instance; set => instance = Kept(value); }
+    public static ClientData ClientData { get => clientData; set => clientData = Kept(value); }
+    public static Action<InitSuccessResult>? InitSuccessResultDelegate { get => initSuccessResultDelegate; set => initSuccessResultDelegate = Kept(value); }
+    public static Action<InitFailedResult>? InitFailedResultDelegate { get => initFailedResultDelegate; set => initFailedResultDelegate = Kept(value); }
+    public static OrvantaClientListener? OrvantaClientListener { get => clientListener; set => clientListener = Kept(value); }
+    public static OrvantaBannerAdListener? OrvantaBannerAdListener { get => bannerAdListener; set => bannerAdListener = Kept(value); }
+    public static OrvantaInterstitialAdListener? OrvantaInterstitialAdListener { get => interstitialAdListener; set => interstitialAdListener = Kept(value); }
+    public static OrvantaRewardedVideoAdListener? OrvantaRewardedVideoAdListener { get => rewardedVideoAdListener; set => rewardedVideoAdListener = Kept(value); }
 
     private LogStream? logStream;
+    private IReadOnlyDictionary<string, Action<string>>? handlers;
+
+    /// <summary>The host's own messages, and nothing else, reach this object.</summary>
+    public IReadOnlyDictionary<string, Action<string>> Handlers => handlers ??= new Dictionary<string, Action<string>>(StringComparer.Ordinal)
+    {
+        [nameof(onPluginInitSuccess)] = onPluginInitSuccess,
+        [nameof(onPluginInitFailed)] = onPluginInitFailed,
+        [nameof(onStuffTurnChanged)] = onStuffTurnChanged,
+        [nameof(onInviteCode)] = onInviteCode,
+        [nameof(onInterstitialAdShow)] = onInterstitialAdShow,
+        [nameof(onInterstitialAdClicked)] = onInterstitialAdClicked,
+        [nameof(onInterstitialAdClose)] = onInterstitialAdClose,
+        [nameof(onRewardedVideoAdPlayStart)] = onRewardedVideoAdPlayStart,
+        [nameof(onRewardedVideoAdPlayClicked)] = onRewardedVideoAdPlayClicked,
+        [nameof(onReward)] = onReward,
+        [nameof(onRewardedVideoAdClosed)] = onRewardedVideoAdClosed,
+        [nameof(onBannerShow)] = onBannerShow,
+        [nameof(onBannerClicked)] = onBannerClicked,
+        [nameof(onBannerClose)] = onBannerClose,
+    };
+
+    private static T Kept<T>(T value)
+    {
+        if (!forgetRegistered)
+        {
+            forgetRegistered = true;
+            Managers.Register(ForgetRun);
+        }
+        return value;
+    }
 
     /// <summary>True while a report is being sent, so that a line logged by the sending is not reported again.</summary>
     private static bool reporting;
@@ -60,14 +102,15 @@ public sealed class OrvantaCallbackManager : Component
     /// <summary>Clears what one run learned, for the next run in the same process.</summary>
     internal static void ForgetRun()
     {
-        Instance = null;
-        ClientData = new ClientData();
-        InitSuccessResultDelegate = null;
-        InitFailedResultDelegate = null;
-        OrvantaClientListener = null;
-        OrvantaBannerAdListener = null;
-        OrvantaInterstitialAdListener = null;
-        OrvantaRewardedVideoAdListener = null;
+        forgetRegistered = false;
+        instance = null;
+        clientData = new ClientData();
+        initSuccessResultDelegate = null;
+        initFailedResultDelegate = null;
+        clientListener = null;
+        bannerAdListener = null;
+        interstitialAdListener = null;
+        rewardedVideoAdListener = null;
     }
 
     private static void OnLogMessage(LogLevel level, string condition, string stackTrace)
@@ -91,7 +134,7 @@ public sealed class OrvantaCallbackManager : Component
         }
     }
 
-    private static void Trace(string marker, string args) => Log.Debug(TAG + " " + marker + "..." + args);
+    private static void Trace(string marker, string args) => Log.Debug(TAG + " " + marker + "..." + HostText.ForLog(args));
 
     public void onPluginInitSuccess(string args)
     {
@@ -124,7 +167,8 @@ public sealed class OrvantaCallbackManager : Component
 
     public void onInviteCode(string args)
     {
-        Trace(nameof(onInviteCode), args);
+        // The code is the player's own: the log says only that one came.
+        Log.Debug(TAG + " " + nameof(onInviteCode) + "..." + HostText.Withheld(args));
         ClientData.inviteCode = args;
         if (OrvantaClientListener is not null)
         {

@@ -23,11 +23,10 @@ public sealed class OrvantaSDK : OrvantaAndroid
 
     public static bool IsCreated() => Instance is not null;
 
-    /// <summary>Ends the run's bridge: the next use creates a new bridge and callback object.</summary>
+    /// <summary>Ends the run's bridge: the next use creates a new bridge (the callback object forgets its own statics).</summary>
     private static void Forget()
     {
         Instance = null;
         ForgetStaticSetUp();
-        OrvantaCallbackManager.ForgetRun();
     }
 }

@@ -1,5 +1,6 @@
 using ClusterTap.Core;
 using ClusterTap.Platform;
+using ClusterTap.Platform.Scene;
 using ClusterTap.State;
 using OrvantaNS;
 using EventType = ClusterTap.Core.EventType;
@@ -33,7 +34,7 @@ public sealed class SDKTool : BaseManager<SDKTool>
                 Log.Debug("SDKInit Success");
                 SDKInitSuccess = true;
             },
-            failed => Log.Error("SDKInit Failed msg:" + failed.message));
+            failed => Log.Error("SDKInit Failed msg:" + HostText.ForLog(failed.message)));
         sdk.SetClientListener(new ClientListener());
         sdk.SetInterstitialAdListener(new InterstitialAdListener());
         sdk.SetRewardedVideoAdListener(new RewardedVideoAdListener());
@@ -56,6 +57,31 @@ public sealed class SDKTool : BaseManager<SDKTool>
         }
         if (gm.curScene == "Game" && gm.num_I > 0) gm.num_I--;
         OrvantaSDK.GetInstance().ShowRewardedVideoAd(gameEnery);
+    }
+
+    /// <summary>
+    /// The one way a reward asks for a video: with a video available for <paramref name="gameEnery"/>,
+    /// shows it with <paramref name="paid"/> as its completion callback (see <see cref="ShowVideo"/>)
+    /// and returns null; otherwise runs <paramref name="noAdvert"/>, then shows the no-video notice
+    /// and returns it.
+    /// </summary>
+    public SceneObject? ShowVideoOrNotice(string gameEnery, Action paid, Action? noAdvert = null)
+    {
+        if (HasVideo(gameEnery))
+        {
+            ShowVideo(paid, gameEnery);
+            return null;
+        }
+        noAdvert?.Invoke();
+        return ShowNoVideoNotice();
+    }
+
+    /// <summary>The notice "NoVideo" from the pool, on the popup layer; it rises and goes by itself.</summary>
+    public SceneObject ShowNoVideoNotice()
+    {
+        var notice = PoolManager.GetInstance().GetObj("NoVideo", GameManager.GetInstance().uiLayer?.Transform);
+        notice.Name = "NoVideo";
+        return notice;
     }
 
     public void ShowInters(string gameEnery)

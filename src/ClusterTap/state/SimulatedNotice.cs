@@ -7,7 +7,7 @@ namespace ClusterTap.State;
 public static class SimulatedNotice
 {
     /// <summary>The line of the language files holding the text.</summary>
-    public const int Line = 58;
+    public const int Line = LangLine.Simulated;
 
     public const string English = "Simulated — nothing is paid or sent";
 

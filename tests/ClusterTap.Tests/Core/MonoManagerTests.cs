@@ -141,7 +141,26 @@ public class MonoManagerTests
         Assert.Equal([0, 1], a);
         Assert.Equal([0, 1], b);
         Assert.Equal([0, 1, 2], c);
-        Assert.Null(mono.StartRoutine("NoSuchRoutine"));
+    }
+
+    [Fact]
+    public void RoutinesStartedUnderANameStopTogetherByThatName()
+    {
+        using var w = new GameWorld();
+        var mono = MonoManager.GetInstance();
+        var a = new List<int>();
+        var b = new List<int>();
+        var other = new List<int>();
+        mono.StartRoutine("Count", Ticks(a));
+        mono.StartRoutine("Count", Ticks(b));
+        mono.StartRoutine("Other", Ticks(other));
+        w.Driver.Frame();
+        mono.StopRoutine("Count");
+        mono.StopRoutine("Missing");
+        w.Driver.Frame(2);
+        Assert.Equal([0, 1], a);
+        Assert.Equal([0, 1], b);
+        Assert.Equal([0, 1, 2, 3], other);
     }
 
     [Fact]

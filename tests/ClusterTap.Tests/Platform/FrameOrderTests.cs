@@ -10,9 +10,10 @@ namespace ClusterTap.Tests.Platform;
 
 public class FrameOrderTests
 {
-    private sealed class Probe : Component, IFrameUpdate, ILateFrameUpdate
+    private sealed class Probe : Component, IFrameUpdate, ILateFrameUpdate, IMessageReceiver
     {
         public List<string> Log = new();
+        public IReadOnlyDictionary<string, Action<string>> Handlers => new Dictionary<string, Action<string>> { [nameof(Ping)] = Ping };
         protected override void OnCreate() => Log.Add("created");
         protected override void OnShow() => Log.Add("shown");
         protected override void OnFirstFrame() => Log.Add("first");

@@ -5,25 +5,40 @@ namespace ClusterTap.Tests.Platform;
 
 public class HostMessageTests
 {
-    private sealed class Receiver : Component, IFrameUpdate
+    private sealed class Receiver : Component, IFrameUpdate, IMessageReceiver
     {
         public readonly List<string> Got = new();
         public int Updates;
+        public IReadOnlyDictionary<string, Action<string>> Handlers => new Dictionary<string, Action<string>>
+        {
+            [nameof(WithArgument)] = WithArgument,
+            [nameof(Throws)] = Throws,
+        };
         public void WithArgument(string arg) => Got.Add("arg " + arg);
-        public void WithoutArgument() => Got.Add("none");
+        public void NotListed(string arg) => Got.Add("not listed " + arg);
         public void Throws(string arg) => throw new InvalidOperationException("handler failed " + arg);
         public void FrameUpdate() => Updates++;
     }
 
+    /// <summary>A component with public methods but no message table.</summary>
+    private sealed class Bystander : Component
+    {
+        public readonly List<string> Got = new();
+        public void WithArgument(string arg) => Got.Add("arg " + arg);
+        public void OnClick(string arg) => Got.Add("click " + arg);
+    }
+
     [Theory]
-    [InlineData("WithArgument", "arg x")]
-    [InlineData("WithoutArgument", "none")]
-    public void MessageIsDeliveredOnTheNamedObjectAtTheStartOfTheNextFrame(string method, string expected)
+    [InlineData("x", "arg x")]
+    [InlineData("", "arg ")]
+    [InlineData(null, "arg ")]
+    [InlineData("\uD83D\uDE00 ok", "arg \uD83D\uDE00 ok")]
+    public void MessageIsDeliveredOnTheNamedObjectAtTheStartOfTheNextFrame(string? argument, string expected)
     {
         using var w = new TestWorld();
         var r = new SceneObject("Callback").AddComponent<Receiver>();
         new SceneObject("Other").AddComponent<Receiver>();
-        w.Engine.PostMessage("Callback", method, "x");
+        w.Engine.PostMessage("Callback", "WithArgument", argument);
         Assert.Empty(r.Got);
         w.Driver.Frame();
         Assert.Equal(new[] { expected }, r.Got);
@@ -33,16 +48,50 @@ public class HostMessageTests
 
     [Theory]
     [InlineData("Callback", "Nope", "Nope")]
+    [InlineData("Callback", "NotListed", "NotListed")]
+    [InlineData("Callback", "withargument", "withargument")]
+    [InlineData("Callback", "FrameUpdate", "FrameUpdate")]
+    [InlineData("Callback", "get_Handlers", "get_Handlers")]
+    [InlineData("Callback", null, "(null)")]
     [InlineData("Missing", "WithArgument", "Missing")]
-    public void UndeliverableMessageIsLoggedAndIgnored(string target, string method, string named)
+    [InlineData("Plain", "WithArgument", "Plain")]
+    [InlineData("Plain", "OnClick", "Plain")]
+    [InlineData(null, "WithArgument", "(null)")]
+    public void ForeignMessageIsDroppedWithOneWarning(string? target, string? method, string named)
     {
         using var w = new TestWorld();
         var r = new SceneObject("Callback").AddComponent<Receiver>();
+        var plain = new SceneObject("Plain").AddComponent<Bystander>();
         w.Engine.PostMessage(target, method, "x");
         w.Driver.Frame();
         Assert.Empty(r.Got);
-        Assert.Single(w.Platform.LogLines, l => l.Level >= LogLevel.Warning && l.Message.Contains(named));
+        Assert.Empty(plain.Got);
+        Assert.Single(w.Platform.LogLines, l => l.Level >= LogLevel.Warning);
+        Assert.Contains(named, Assert.Single(w.Platform.LogLines, l => l.Level == LogLevel.Warning).Message);
         Assert.Equal(1, r.Updates);
+    }
+
+    [Fact]
+    public void AnArgumentWithALoneSurrogateArrivesEmpty()
+    {
+        using var w = new TestWorld();
+        var r = new SceneObject("Callback").AddComponent<Receiver>();
+        w.Engine.PostMessage("Callback", "WithArgument", "a" + (char)0xD800 + "b");
+        w.Driver.Frame();
+        Assert.Equal(new[] { "arg " }, r.Got);
+    }
+
+    [Fact]
+    public void AHugeForeignNameIsLoggedShortened()
+    {
+        using var w = new TestWorld();
+        new SceneObject("Callback").AddComponent<Receiver>();
+        w.Engine.PostMessage("Callback", new string('m', 100_000) + "\n\u0000", "x");
+        w.Driver.Frame();
+        var line = Assert.Single(w.Platform.LogLines, l => l.Level == LogLevel.Warning).Message;
+        Assert.True(line.Length < 300, line);
+        Assert.Contains("100002 characters", line);
+        Assert.DoesNotContain('\n', line);
     }
 
     [Fact]
@@ -63,7 +112,7 @@ public class HostMessageTests
     {
         using var w = new TestWorld();
         var r = new SceneObject("Callback").AddComponent<Receiver>();
-        w.Engine.PostMessage("Callback", "WithoutArgument", "");
+        w.Engine.PostMessage("Callback", "WithArgument", "first");
         w.Driver.Frame();
         w.Engine.PostMessage("Callback", "WithArgument", "later");
         r.Got.Clear();
@@ -76,9 +125,10 @@ public class HostMessageTests
         Assert.Equal(new[] { "arg later", "arg y" }, r.Got);
     }
 
-    private sealed class Relay : Component
+    private sealed class Relay : Component, IMessageReceiver
     {
         public ClusterTap.Platform.Engine? Engine;
+        public IReadOnlyDictionary<string, Action<string>> Handlers => new Dictionary<string, Action<string>> { [nameof(Forward)] = Forward };
         public void Forward(string arg) => Engine!.PostMessage("Callback", "WithArgument", arg);
     }
 }

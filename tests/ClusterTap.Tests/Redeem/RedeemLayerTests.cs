@@ -19,13 +19,13 @@ public class RedeemLayerTests
         Assert.All(saved.Values, e => Assert.Equal("", e.status));
         Assert.Equal(Enumerable.Range(0, 6).Select(i => "Paypal_" + i), saved.Values.Select(e => e.type));
         Assert.Equal(2160, catalogue.Transform.Find("Btns")!.Size.X);
-        Assert.Equal(["$200", "$300", "$400", "$600"], r.Shown().Select(e => Plain(RedeemWorld.Text(e, "PCount"))));
+        Assert.Equal(["$200.00", "$300.00", "$400.00", "$600.00"], r.Shown().Select(e => Plain(RedeemWorld.Text(e, "PCount"))));
         Assert.All(r.Shown(), e => Assert.True(RedeemWorld.Shown(e, "PPRedeemBtn") && !RedeemWorld.Shown(e, "Tag")));
-        Assert.Equal("x 200", RedeemWorld.Text(r.Entry(0), "PPRedeemBtn/PPCount"));
+        Assert.Equal("x 200.00", RedeemWorld.Text(r.Entry(0), "PPRedeemBtn/PPCount"));
         Assert.Equal("$0.00", Plain(RedeemWorld.Text(catalogue, "Balance/SumCount")));
 
         r.NextPage();
-        Assert.Equal(["$800", "$1000"], r.Shown().Select(e => Plain(RedeemWorld.Text(e, "PCount"))));
+        Assert.Equal(["$800.00", "$1000.00"], r.Shown().Select(e => Plain(RedeemWorld.Text(e, "PCount"))));
         Assert.Empty(r.World.Platform.Errors);
     }
 
@@ -53,14 +53,14 @@ public class RedeemLayerTests
     }
 
     [Theory]
-    [InlineData(0, 0, "Amazon", "giftcard_0", 100, 980000, "$100")]
-    [InlineData(0, 5, "GooglePlay", "giftcard_2", 500, 4900000, "$500")]
-    [InlineData(0, 10, "Xbox", "giftcard_5", 200, 1960000, "$200")]
-    [InlineData(1, 0, "Dana", "giftcard_7", 100, 980000, "Rp1400000")]
-    [InlineData(1, 10, "Dana", "giftcard_7", 1100, 10780000, "Rp15400000")]
-    [InlineData(2, 3, "Amazon", "giftcard_0", 400, 3920000, "฿12000")]
-    [InlineData(3, 6, "Amazon", "giftcard_0", 700, 6860000, "R$3500")]
-    [InlineData(4, 7, "Playstation", "giftcard_3", 200, 1960000, "$200")]
+    [InlineData(0, 0, "Amazon", "giftcard_0", 100, 980000, "$100.00")]
+    [InlineData(0, 5, "GooglePlay", "giftcard_2", 500, 4900000, "$500.00")]
+    [InlineData(0, 10, "Xbox", "giftcard_5", 200, 1960000, "$200.00")]
+    [InlineData(1, 0, "Dana", "giftcard_7", 100, 980000, "Rp1.400.000")]
+    [InlineData(1, 10, "Dana", "giftcard_7", 1100, 10780000, "Rp15.400.000")]
+    [InlineData(2, 3, "Amazon", "giftcard_0", 400, 3920000, "฿12000.00")]
+    [InlineData(3, 6, "Amazon", "giftcard_0", 700, 6860000, "R$3500.00")]
+    [InlineData(4, 7, "Playstation", "giftcard_3", 200, 1960000, "$200.00")]
     public void GiftCardsFollowTheTableOfTheLanguage(int language, int index, string name, string sprite, int sum, int price, string shown)
     {
         using var r = new RedeemWorld();

@@ -50,7 +50,7 @@ public class RedeemRequestTests
 
         r.TapEntry(0, "DetailsBtn");
         var succeed = Assert.Single(r.World.Driver.World.FindAll<RedeemSucceedLayer>());
-        Assert.Equal("<b>$</b>200", RedeemWorld.Text(succeed, "Sum"));
+        Assert.Equal("<b>$</b>200.00", RedeemWorld.Text(succeed, "Sum"));
         Assert.Equal(SimulatedNotice.English, RedeemWorld.Text(succeed, "NoticeBar/Notice"));
         r.Tap(succeed, "OK");
         r.World.Driver.Advance(0.7f);

@@ -120,4 +120,22 @@ public class RewardedVideoTests
         Assert.Equal(available, w.Tool.HasVideo("Lottery_Submit"));
         Assert.Equal(["Lottery_Submit"], w.Calls("hasRewardedVideoAd").Single());
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ShowVideoOrNoticePaysAfterTheVideoOrShowsTheNoticeAfterTheNoAdvertStep(bool available)
+    {
+        using var w = new SdkWorld { HasVideo = available };
+        w.Init();
+        var order = new List<string>();
+        var notice = w.Tool.ShowVideoOrNotice("Coin", () => order.Add("paid"), () => order.Add("no advert"));
+        w.Send("onRewardedVideoAdPlayStart", "Coin");
+        w.Send("onReward", "Coin");
+        w.Send("onRewardedVideoAdClosed", "Coin");
+        Assert.Equal(available ? ["paid"] : ["no advert"], order);
+        Assert.Equal(available ? 1 : 0, w.Calls("showRewardedVideoAd").Count);
+        Assert.Equal(available, notice is null);
+        if (!available) Assert.NotNull(notice!.GetComponent<ClusterTap.Home.NoVideo>());
+    }
 }

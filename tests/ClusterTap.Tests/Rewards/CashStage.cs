@@ -4,7 +4,7 @@ using ClusterTap.Rewards;
 using ClusterTap.State;
 using ClusterTap.Tests.Home;
 
-namespace ClusterTap.Tests.Cash;
+namespace ClusterTap.Tests.Rewards;
 
 /// <summary>
 /// The game screen of the real app with the cash features on, for opening reward popups as their

@@ -3,9 +3,8 @@ using ClusterTap.Board;
 using ClusterTap.Platform.Scene;
 using ClusterTap.State;
 using ClusterTap.Platform.UI;
-using ClusterTap.Tests.Board;
 
-namespace ClusterTap.Tests.Props;
+namespace ClusterTap.Tests.Board;
 
 /// <summary>The prop bar of a running game screen, reached as the player reaches it.</summary>
 public static class PropBar

@@ -6,10 +6,9 @@ using ClusterTap.Rewards;
 using ClusterTap.Sdk;
 using ClusterTap.State;
 using ClusterTap.Tests.Board;
-using ClusterTap.Tests.Home;
 using EventType = ClusterTap.Core.EventType;
 
-namespace ClusterTap.Tests.Spin;
+namespace ClusterTap.Tests.Home;
 
 public class ToolLayerTests
 {

@@ -1,9 +1,8 @@
 using ClusterTap.Core;
 using ClusterTap.Platform.UI;
 using ClusterTap.Rewards;
-using ClusterTap.Tests.Board;
 
-namespace ClusterTap.Tests.Props;
+namespace ClusterTap.Tests.Board;
 
 /// <summary>The prop buttons: their count or video sign, the shop at count 0, and the prop mode's move and lock.</summary>
 public class PropButtonTests

@@ -5,7 +5,7 @@ using ClusterTap.State;
 using ClusterTap.Tests.Home;
 using EventType = ClusterTap.Core.EventType;
 
-namespace ClusterTap.Tests.Cash;
+namespace ClusterTap.Tests.Rewards;
 
 public class PaypalLayerTests
 {

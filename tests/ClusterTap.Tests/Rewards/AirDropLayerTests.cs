@@ -3,7 +3,7 @@ using ClusterTap.Board;
 using ClusterTap.Platform.UI;
 using ClusterTap.Rewards;
 
-namespace ClusterTap.Tests.Cash;
+namespace ClusterTap.Tests.Rewards;
 
 public class AirDropLayerTests
 {

@@ -3,7 +3,7 @@ using ClusterTap.Platform.UI;
 using ClusterTap.State;
 using ClusterTap.Tests.Core;
 
-namespace ClusterTap.Tests.Language;
+namespace ClusterTap.Tests.State;
 
 public class LanguageManagerTests
 {

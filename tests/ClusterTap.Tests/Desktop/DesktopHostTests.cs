@@ -7,7 +7,7 @@ using ClusterTap.Sdk;
 using ClusterTap.State;
 using ClusterTap.Tests.Core;
 
-namespace ClusterTap.Tests.Sdk;
+namespace ClusterTap.Tests.Desktop;
 
 public class DesktopHostTests
 {

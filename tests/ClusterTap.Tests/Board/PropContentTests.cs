@@ -1,9 +1,8 @@
 using ClusterTap.Board;
 using ClusterTap.Platform.UI;
 using ClusterTap.Rewards;
-using ClusterTap.Tests.Board;
 
-namespace ClusterTap.Tests.Props;
+namespace ClusterTap.Tests.Board;
 
 /// <summary>The prop templates hold every object the prop code asks for by name, and their pictures.</summary>
 public class PropContentTests
@@ -40,5 +39,29 @@ public class PropContentTests
         Assert.Equal(ImageType.Filled, bar.Transform.Find("HintBG")!.Object.GetComponent<Image>()!.Type);
         for (int i = 1; i <= 4; i++) Assert.NotEqual("", bar.Transform.Find("Item_" + i)!.Object.GetComponent<Prop>()!.hintstr);
         Assert.NotNull(bar.GetComponent<ClusterTap.Board.Props>()!.close);
+    }
+
+    [Fact]
+    public void EveryPropOfTheTableHasItsButtonShopEntryAndHintLines()
+    {
+        using var stage = new BoardStage();
+        var content = stage.Driver.Engine.Content;
+        var bar = content.FindTemplate("Props")!;
+        var shop = content.FindTemplate("ToolsLayer")!.GetComponent<ToolsLayer>()!;
+        var text = ClusterTap.Core.AssetBundleMgr.GetInstance().GetAssetBundle("text");
+        var languages = new[] { "印尼", "泰语", "葡萄牙" }.Select(n => text.LoadAsset<ClusterTap.Platform.Content.TextAsset>(n)!.Text.Split('\n')).ToArray();
+        Assert.Equal(Enumerable.Range(1, PropTable.All.Length), PropTable.All.Select(p => p.Id));
+        foreach (var prop in PropTable.All)
+        {
+            Assert.NotNull(bar.Transform.Find(prop.Button)?.Object.GetComponent<Prop>());
+            Assert.NotNull(shop.icons[prop.Id - 1]);
+            Assert.NotEqual("", shop.itemHints[prop.Id - 1]);
+            foreach (var lines in languages) Assert.NotEqual("", lines[prop.HintLine].Trim());
+            Assert.Same(prop, PropTable.OfButton(prop.Button));
+            Assert.Same(prop, PropTable.Of(prop.Id));
+        }
+        Assert.Equal(PropTable.All.Length, shop.icons.Count);
+        Assert.Null(PropTable.OfButton("Item_0"));
+        Assert.Null(PropTable.Of(0));
     }
 }

@@ -3,7 +3,7 @@ using ClusterTap.Rewards;
 using ClusterTap.State;
 using ClusterTap.Tests.Board;
 
-namespace ClusterTap.Tests.Props;
+namespace ClusterTap.Tests.Rewards;
 
 /// <summary>The item shop opened from a prop with none left: coin and video purchases and the shortfall notice.</summary>
 public class ToolsLayerTests

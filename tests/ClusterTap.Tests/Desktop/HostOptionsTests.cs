@@ -1,6 +1,6 @@
 using ClusterTap.Desktop.Host;
 
-namespace ClusterTap.Tests.Sdk;
+namespace ClusterTap.Tests.Desktop;
 
 public class HostOptionsTests
 {

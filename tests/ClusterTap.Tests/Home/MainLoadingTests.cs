@@ -2,8 +2,9 @@ using ClusterTap.Core;
 using ClusterTap.Home;
 using ClusterTap.Platform.Scene;
 using ClusterTap.Platform.UI;
+using ClusterTap.Tests.Core;
 
-namespace ClusterTap.Tests.Core;
+namespace ClusterTap.Tests.Home;
 
 public class MainLoadingTests
 {

@@ -2,7 +2,7 @@ using ClusterTap.Board;
 using ClusterTap.Platform.UI;
 using ClusterTap.Rewards;
 
-namespace ClusterTap.Tests.Cash;
+namespace ClusterTap.Tests.Rewards;
 
 public class CoinLayerTests
 {

@@ -2,7 +2,7 @@ using ClusterTap.Board;
 using ClusterTap.Core;
 using ClusterTap.Platform.UI;
 
-namespace ClusterTap.Tests.Props;
+namespace ClusterTap.Tests.Board;
 
 /// <summary>What each prop does to a real stage's board, and when the prop mode ends.</summary>
 public class PropEffectTests

@@ -4,7 +4,7 @@ using ClusterTap.Rewards;
 using ClusterTap.State;
 using ClusterTap.Tests.Home;
 
-namespace ClusterTap.Tests.Spin;
+namespace ClusterTap.Tests.Rewards;
 
 public class SpinLayerTests
 {

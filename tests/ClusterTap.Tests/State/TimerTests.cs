@@ -1,7 +1,8 @@
 using ClusterTap.Core;
 using ClusterTap.State;
+using ClusterTap.Tests.Sdk;
 
-namespace ClusterTap.Tests.Sdk;
+namespace ClusterTap.Tests.State;
 
 public class TimerTests
 {

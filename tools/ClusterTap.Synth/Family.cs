@@ -1,0 +1,10 @@
+namespace ClusterTap.Synth;
+
+/// <summary>Clips levelled together: one loudness target each.</summary>
+public enum Family
+{
+    Effect,
+    Loop,
+    Voice,
+    Music,
+}
