@@ -16,6 +16,7 @@ TextArtSprites.Paint(writer, fonts);
 EffectSprites.Paint(writer);
 RewardSprites.Paint(writer, fonts);
 RedeemSprites.Paint(writer, fonts);
+LotterySprites.Paint(writer, fonts);
 writer.WriteSlices();
 
 var bytes = Directory.GetFiles(outDir, "*.png").Sum(p => new FileInfo(p).Length);

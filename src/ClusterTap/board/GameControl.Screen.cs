@@ -161,11 +161,20 @@ public partial class GameControl
 
     public void CoinUpDate() => SetText(GetControl<Text>("CCount"), GameManager.GetInstance().dataInfo.coin.ToString());
 
-    public void LotteryJoinSucceed(bool join) => lottery_join = join;
+    /// <summary>A new ticket: its countdown starts from the stored draw time.</summary>
+    public void LotteryJoinSucceed(bool join)
+    {
+        lottery_join = join;
+        endTime = Engine.Current!.Preferences.GetString("LotteryEndTime", "");
+        CDEnd = false;
+    }
 
+    /// <summary>The ticket is over; the next one counts down afresh.</summary>
     public void LotteryDrawEnd()
     {
         lottery_join = false;
+        endTime = "";
+        CDEnd = false;
         SetText(GetControl<Text>("LotteryCD"), "");
     }
 
@@ -202,7 +211,7 @@ public partial class GameControl
         switch (btnName)
         {
             case "Lottery":
-                LatePanels.Open("LotteryLayer", ui);
+                gm.ShowObject("LotteryLayer", ui);
                 break;
             case "Coin":
             case "Paypal":

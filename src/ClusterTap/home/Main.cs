@@ -344,11 +344,20 @@ public class Main : BasePanel, IBalanceDisplay
 
     public void CoinUpDate() => SetText(GetControl<Text>("Text"), Gm.dataInfo.coin.ToString(Inv));
 
-    public void LotteryJoinSucceed(bool join) => lottery_join = join;
+    /// <summary>A new ticket: its countdown starts from the stored draw time.</summary>
+    public void LotteryJoinSucceed(bool join)
+    {
+        lottery_join = join;
+        endTime = Engine.Current!.Preferences.GetString("LotteryEndTime", "");
+        CDEnd = false;
+    }
 
+    /// <summary>The ticket is over; the next one counts down afresh.</summary>
     public void LotteryDrawEnd()
     {
         lottery_join = false;
+        endTime = "";
+        CDEnd = false;
         SetText(GetControl<Text>("LotteryCD"), "");
     }
 
@@ -364,7 +373,7 @@ public class Main : BasePanel, IBalanceDisplay
                 else ScenesMgr.GetInstance().LoadScene("Game", null);
                 break;
             case "Lottery":
-                LatePanels.Open("LotteryLayer", layer);
+                gm.ShowObject("LotteryLayer", layer);
                 break;
             case "Coin":
                 if (gm.open == 1) RedeemLayer.Open("Coin");

@@ -48,6 +48,10 @@ public static class LangLine
     public const int GiftRedeemed = 39;
     public const int GiftKeepPlaying = 40;
     public const int RedeemSucceed = 41;
+    public const int LotteryPickNumbers = 44;
+    public const int LotteryPickLucky = 45;
+    public const int LotteryDrawHint = 46;
+    public const int LotteryYours = 47;
     public const int NoVideo = 48;
     public const int LeftoverCount = 49;
     /// <summary>The leftover bonus, before and after the points.</summary>

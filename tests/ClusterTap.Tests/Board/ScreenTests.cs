@@ -74,7 +74,6 @@ public class ScreenTests
     }
 
     [Theory]
-    [InlineData("Lottery", "LotteryLayer", "Lottery")]
     [InlineData("Iphone", "RealGiftLayer", "Iphone")]
     public void ButtonsOfLaterPanelsLogOneErrorNamingTheTemplate(string button, string template, string? analytics)
     {
@@ -125,6 +124,22 @@ public class ScreenTests
         Assert.Same(stage.Gm.uiLayer!.Transform, spin[0].Transform.Parent);
         Assert.Contains("ClickBtn/Spin", Events(stage));
         Assert.Contains("Each_Button_Game/Spin", Events(stage));
+        Assert.Empty(stage.Errors);
+    }
+
+    [Fact]
+    public void TheLotteryButtonOpensTheLotteryAndReportsTheTap()
+    {
+        using var stage = new BoardStage(open: 1);
+        stage.Settle();
+        stage.Driver.Tap("Game/Canvas/Ui/Lottery");
+        stage.Driver.Frame();
+        var lottery = stage.Driver.World.FindAll<ClusterTap.Rewards.LotteryLayer>();
+        Assert.Single(lottery);
+        Assert.Same(stage.Gm.uiLayer!.Transform, lottery[0].Transform.Parent);
+        Assert.Equal(ClusterTap.Rewards.LotteryLayer.NumberCount, lottery[0].Transform.Find("Numbers")!.ChildCount);
+        Assert.Contains("ClickBtn/Lottery", Events(stage));
+        Assert.Contains("Each_Button_Game/Lottery", Events(stage));
         Assert.Empty(stage.Errors);
     }
 
