@@ -18,6 +18,7 @@ EffectSprites.Paint(writer);
 RewardSprites.Paint(writer, fonts);
 RedeemSprites.Paint(writer, fonts);
 LotterySprites.Paint(writer, fonts);
+GiftSprites.Paint(writer);
 writer.WriteSlices();
 
 var bytes = Directory.GetFiles(outDir, "*.png").Sum(p => new FileInfo(p).Length);

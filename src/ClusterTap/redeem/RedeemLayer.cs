@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using ClusterTap.Board;
 using ClusterTap.Core;
 using ClusterTap.Home;
 using ClusterTap.Platform;
@@ -143,7 +142,7 @@ public class RedeemLayer : BasePanel, IRedeemCatalogue
                 break;
             case "HistoryBtn":
                 if (firstVisit) sdk.UMEvent("First_Redeem_History", "");
-                LatePanels.Open("HistoryLayer", GameManager.GetInstance().uiLayer?.Transform);
+                GameManager.GetInstance().ShowObject<HistoryLayer>("HistoryLayer", h => h.Init(type), GameManager.GetInstance().uiLayer?.Transform);
                 break;
         }
     }

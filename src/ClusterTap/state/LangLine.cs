@@ -19,6 +19,8 @@ public static class LangLine
     public const int SpinStart = 11;
     public const int SpinWait = 12;
     public const int SpinHint = 13;
+    /// <summary>The empty redemption history.</summary>
+    public const int HistoryHint = 14;
     /// <summary>The redeem form: its hint, the two placeholders, the error and the terms link.</summary>
     public const int RedeemFormHint = 15;
     public const int RedeemAddress = 16;
@@ -45,6 +47,9 @@ public static class LangLine
     public const int RateUs1 = 36;
     public const int RateUs2 = 37;
     public const int RateUs3 = 38;
+    /// <summary>The phone give-away's goals: the stage (before the highlighted 100) and the videos.</summary>
+    public const int PhoneStageHint = 42;
+    public const int PhoneVideoHint = 43;
     public const int GiftRedeemed = 39;
     public const int GiftKeepPlaying = 40;
     public const int RedeemSucceed = 41;

@@ -74,29 +74,6 @@ public class ScreenTests
     }
 
     [Theory]
-    [InlineData("Iphone", "RealGiftLayer", "Iphone")]
-    public void ButtonsOfLaterPanelsLogOneErrorNamingTheTemplate(string button, string template, string? analytics)
-    {
-        using var stage = new BoardStage(open: 1);
-        stage.Settle();
-        int clicks = stage.Sounds.Count(s => s == "click");
-        int errors = stage.Errors.Count();
-        stage.Driver.Tap("Game/Canvas/Ui/" + button);
-        Assert.Equal(clicks + 1, stage.Sounds.Count(s => s == "click"));
-        var newErrors = stage.Errors.Skip(errors).ToList();
-        Assert.Single(newErrors);
-        Assert.Contains($"\"{template}\"", newErrors[0]);
-        var events = Events(stage);
-        if (analytics is null)
-        {
-            Assert.DoesNotContain(events, e => e.StartsWith("ClickBtn/") || e.StartsWith("Each_Button_Game/"));
-            return;
-        }
-        Assert.Contains("ClickBtn/" + analytics, events);
-        Assert.Contains("Each_Button_Game/" + analytics, events);
-    }
-
-    [Theory]
     [InlineData("Paypal", "PayPalBtn", 6)]
     [InlineData("Coin", "CoinBtn", 11)]
     public void TheRedeemButtonsOpenTheCatalogueOfTheirTypeAndReportTheTap(string button, string analytics, int entries)
@@ -124,6 +101,20 @@ public class ScreenTests
         Assert.Same(stage.Gm.uiLayer!.Transform, spin[0].Transform.Parent);
         Assert.Contains("ClickBtn/Spin", Events(stage));
         Assert.Contains("Each_Button_Game/Spin", Events(stage));
+        Assert.Empty(stage.Errors);
+    }
+
+    [Fact]
+    public void ThePhoneButtonOpensTheGiveAwayAndReportsTheTap()
+    {
+        using var stage = new BoardStage(open: 1);
+        stage.Settle();
+        stage.Driver.Tap("Game/Canvas/Ui/Iphone");
+        var gift = stage.Driver.World.FindAll<ClusterTap.Redeem.RealGiftLayer>();
+        Assert.Single(gift);
+        Assert.Same(stage.Gm.uiLayer!.Transform, gift[0].Transform.Parent);
+        Assert.Contains("ClickBtn/Iphone", Events(stage));
+        Assert.Contains("Each_Button_Game/Iphone", Events(stage));
         Assert.Empty(stage.Errors);
     }
 
