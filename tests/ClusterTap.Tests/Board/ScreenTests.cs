@@ -141,27 +141,19 @@ public class ScreenTests
     [InlineData(true, 3, 2.0f, true)]
     public void TargetScoreTapsOpenTheToolPanelOnlyInDeveloperModeWithinFiveSeconds(bool developer, int taps, float gap, bool opens)
     {
+        using var stage = new BoardStage();
         GameSettings.developerMode = developer;
         GameSettings.developerTaps = taps;
-        try
+        stage.Settle();
+        int clicks = stage.Sounds.Count(s => s == "click");
+        for (int i = 0; i < taps; i++)
         {
-            using var stage = new BoardStage();
-            stage.Settle();
-            int clicks = stage.Sounds.Count(s => s == "click");
-            for (int i = 0; i < taps; i++)
-            {
-                stage.Driver.Tap("Game/Canvas/Ui/TargetScore");
-                if (i < taps - 1) stage.Driver.Advance(gap);
-            }
-            Assert.Equal(opens, stage.Driver.World.FindAll<ClusterTap.Home.ToolLayer>().Count == 1);
-            Assert.Empty(stage.Errors);
-            Assert.Equal(clicks, stage.Sounds.Count(s => s == "click"));
+            stage.Driver.Tap("Game/Canvas/Ui/TargetScore");
+            if (i < taps - 1) stage.Driver.Advance(gap);
         }
-        finally
-        {
-            GameSettings.developerMode = false;
-            GameSettings.developerTaps = 5;
-        }
+        Assert.Equal(opens, stage.Driver.World.FindAll<ClusterTap.Home.ToolLayer>().Count == 1);
+        Assert.Empty(stage.Errors);
+        Assert.Equal(clicks, stage.Sounds.Count(s => s == "click"));
     }
 
     [Fact]
