@@ -12,6 +12,7 @@ public sealed class DesktopTextFitTests : IDisposable
     [
         "Setting", "TipsLayer", "TermsLayer", "RuleLayer", "RateUsLayer", "NoVideo", "GuidanceLayer", "StageInfoLayer",
         "ToolsLayer", "SpinLayer", "CoinLayer", "PaypalLayer", "WinLayer", "AirDropLayer", "HistoryLayer", "LotteryLayer", "RealGiftLayer",
+        "RedeemLayer", "GiftRedeemLayer", "RedeemProcess", "RedeemSucceedLayer", "SaveNotice",
     ];
 
     private const int HomeFrame = 400;
