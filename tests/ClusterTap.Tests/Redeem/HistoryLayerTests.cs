@@ -126,7 +126,7 @@ public class HistoryLayerTests
         var centre = panel.Transform.Position;
         for (int i = 0; i < 2; i++)
         {
-            if (beside) w.Driver.TapAt(new Vector2(centre.X, centre.Y + 860));
+            if (beside) w.Driver.TapAt(new Vector2(centre.X, centre.Y + 910));
             else w.Driver.Tap(panel.Transform.Find("Close")!.Object);
         }
         w.Driver.Advance(0.7f);
