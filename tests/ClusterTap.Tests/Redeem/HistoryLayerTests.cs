@@ -1,4 +1,5 @@
 using System.Numerics;
+using ClusterTap.Platform.Services;
 using ClusterTap.Platform.UI;
 using ClusterTap.Redeem;
 using ClusterTap.State;
@@ -110,6 +111,7 @@ public class HistoryLayerTests
         Assert.True(HintShown(panel));
         Assert.Equal(hint, panel.GetControl<Text>("Hint")!.Value);
         Assert.Equal(["200    "], Rows(panel));
+        Assert.DoesNotContain(w.Platform.LogLines, l => l.Level >= LogLevel.Warning);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using ClusterTap.Platform.Services;
 using ClusterTap.Platform.UI;
 using ClusterTap.Redeem;
 using ClusterTap.State;
@@ -155,5 +156,6 @@ public class RealGiftLayerTests
         var panel = Open(w);
         Assert.Equal(hint1, panel.GetControl<Text>("Hint_1")!.Value);
         Assert.Equal(hint2, panel.GetControl<Text>("Hint_2")!.Value);
+        Assert.DoesNotContain(w.Platform.LogLines, l => l.Level >= LogLevel.Warning);
     }
 }
