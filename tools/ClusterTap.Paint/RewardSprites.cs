@@ -141,24 +141,6 @@ public static class RewardSprites
                 Candy.Gloss(c, ball, Shine.Oval, 150);
             });
         }
-
-        w.Paint("lottery_ticket", 560, 260, c =>
-        {
-            using var b = new SKPathBuilder();
-            b.AddRoundRect(new SKRect(10, 10, 550, 240), 26, 26, SKPathDirection.Clockwise);
-            using var blank = b.Detach();
-            using var notchL = Shapes.Circle(10, 125, 26);
-            using var notchR = Shapes.Circle(550, 125, 26);
-            using var ticket = Shapes.Minus(blank, notchL, notchR);
-            Candy.Shadow(c, ticket, 8, 6, 90);
-            Candy.Body(c, ticket, Palette.Orange, 5, 10, Shine.Band);
-            using var dash = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 5, Color = SKColors.White.WithAlpha(170), PathEffect = SKPathEffect.CreateDash([14, 10], 0) };
-            c.DrawLine(410, 30, 410, 214, dash);
-            using var stub = Shapes.Star(480, 120, 44, 20, 5, 5);
-            Candy.Body(c, stub, Palette.Gold, 4, 5, Shine.Oval);
-            using var field = Shapes.RoundRect(new SKRect(48, 64, 380, 176), 22);
-            Candy.Flat(c, field, Palette.Orange.Edge.WithAlpha(90));
-        });
     }
 
     private static void AirDrop(SKCanvas c)

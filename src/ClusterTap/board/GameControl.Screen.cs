@@ -5,8 +5,9 @@ using ClusterTap.Platform;
 using ClusterTap.Platform.Animation;
 using ClusterTap.Platform.Scene;
 using ClusterTap.Platform.UI;
-using ClusterTap.Sdk;
+using ClusterTap.Redeem;
 using ClusterTap.Rewards;
+using ClusterTap.Sdk;
 using ClusterTap.State;
 
 namespace ClusterTap.Board;
@@ -160,11 +161,20 @@ public partial class GameControl
 
     public void CoinUpDate() => SetText(GetControl<Text>("CCount"), GameManager.GetInstance().dataInfo.coin.ToString());
 
-    public void LotteryJoinSucceed(bool join) => lottery_join = join;
+    /// <summary>A new ticket: its countdown starts from the stored draw time.</summary>
+    public void LotteryJoinSucceed(bool join)
+    {
+        lottery_join = join;
+        endTime = Engine.Current!.Preferences.GetString("LotteryEndTime", "");
+        CDEnd = false;
+    }
 
+    /// <summary>The ticket is over; the next one counts down afresh.</summary>
     public void LotteryDrawEnd()
     {
         lottery_join = false;
+        endTime = "";
+        CDEnd = false;
         SetText(GetControl<Text>("LotteryCD"), "");
     }
 
@@ -201,11 +211,11 @@ public partial class GameControl
         switch (btnName)
         {
             case "Lottery":
-                LatePanels.Open("LotteryLayer", ui);
+                gm.ShowObject("LotteryLayer", ui);
                 break;
             case "Coin":
             case "Paypal":
-                LatePanels.Open("RedeemLayer", ui);
+                RedeemLayer.Open(btnName);
                 break;
             case "Setting":
                 gm.ShowObject("Setting", ui);
@@ -214,7 +224,7 @@ public partial class GameControl
                 gm.ShowObject("SpinLayer", ui);
                 break;
             case "Iphone":
-                LatePanels.Open("RealGiftLayer", ui);
+                gm.ShowObject("RealGiftLayer", ui);
                 break;
             case "Box":
             {

@@ -8,6 +8,7 @@ using ClusterTap.Platform.Animation;
 using ClusterTap.Platform.Scene;
 using ClusterTap.Platform.Timing;
 using ClusterTap.Platform.UI;
+using ClusterTap.Redeem;
 using ClusterTap.Sdk;
 using ClusterTap.State;
 using OrvantaNS;
@@ -343,11 +344,20 @@ public class Main : BasePanel, IBalanceDisplay
 
     public void CoinUpDate() => SetText(GetControl<Text>("Text"), Gm.dataInfo.coin.ToString(Inv));
 
-    public void LotteryJoinSucceed(bool join) => lottery_join = join;
+    /// <summary>A new ticket: its countdown starts from the stored draw time.</summary>
+    public void LotteryJoinSucceed(bool join)
+    {
+        lottery_join = join;
+        endTime = Engine.Current!.Preferences.GetString("LotteryEndTime", "");
+        CDEnd = false;
+    }
 
+    /// <summary>The ticket is over; the next one counts down afresh.</summary>
     public void LotteryDrawEnd()
     {
         lottery_join = false;
+        endTime = "";
+        CDEnd = false;
         SetText(GetControl<Text>("LotteryCD"), "");
     }
 
@@ -363,13 +373,13 @@ public class Main : BasePanel, IBalanceDisplay
                 else ScenesMgr.GetInstance().LoadScene("Game", null);
                 break;
             case "Lottery":
-                LatePanels.Open("LotteryLayer", layer);
+                gm.ShowObject("LotteryLayer", layer);
                 break;
             case "Coin":
-                if (gm.open == 1) LatePanels.Open("RedeemLayer", layer);
+                if (gm.open == 1) RedeemLayer.Open("Coin");
                 break;
             case "Paypal":
-                LatePanels.Open("RedeemLayer", layer);
+                RedeemLayer.Open("Paypal");
                 break;
             case "Setting":
                 gm.ShowObject("Setting", layer);
@@ -378,7 +388,7 @@ public class Main : BasePanel, IBalanceDisplay
                 GameManager.GetInstance().ShowObject("SpinLayer", layer);
                 break;
             case "Iphone":
-                LatePanels.Open("RealGiftLayer", layer);
+                gm.ShowObject("RealGiftLayer", layer);
                 break;
         }
     }

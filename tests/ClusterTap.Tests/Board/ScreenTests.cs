@@ -74,29 +74,20 @@ public class ScreenTests
     }
 
     [Theory]
-    [InlineData("Lottery", "LotteryLayer", "Lottery")]
-    [InlineData("Iphone", "RealGiftLayer", "Iphone")]
-    [InlineData("Paypal", "RedeemLayer", "PayPalBtn")]
-    [InlineData("Coin", "RedeemLayer", "CoinBtn")]
-    public void ButtonsOfLaterPanelsLogOneErrorNamingTheTemplate(string button, string template, string? analytics)
+    [InlineData("Paypal", "PayPalBtn", 6)]
+    [InlineData("Coin", "CoinBtn", 11)]
+    public void TheRedeemButtonsOpenTheCatalogueOfTheirTypeAndReportTheTap(string button, string analytics, int entries)
     {
         using var stage = new BoardStage(open: 1);
         stage.Settle();
-        int clicks = stage.Sounds.Count(s => s == "click");
-        int errors = stage.Errors.Count();
         stage.Driver.Tap("Game/Canvas/Ui/" + button);
-        Assert.Equal(clicks + 1, stage.Sounds.Count(s => s == "click"));
-        var newErrors = stage.Errors.Skip(errors).ToList();
-        Assert.Single(newErrors);
-        Assert.Contains($"\"{template}\"", newErrors[0]);
-        var events = Events(stage);
-        if (analytics is null)
-        {
-            Assert.DoesNotContain(events, e => e.StartsWith("ClickBtn/") || e.StartsWith("Each_Button_Game/"));
-            return;
-        }
-        Assert.Contains("ClickBtn/" + analytics, events);
-        Assert.Contains("Each_Button_Game/" + analytics, events);
+        var catalogue = Assert.Single(stage.Driver.World.FindAll<ClusterTap.Redeem.RedeemLayer>());
+        Assert.Equal(button, catalogue.type);
+        Assert.Same(stage.Gm.uiLayer!.Transform, catalogue.Transform.Parent);
+        Assert.Equal(entries, catalogue.Transform.Find("Btns")!.ChildCount);
+        Assert.Contains("ClickBtn/" + analytics, Events(stage));
+        Assert.Contains("Each_Button_Game/" + analytics, Events(stage));
+        Assert.Empty(stage.Errors);
     }
 
     [Fact]
@@ -113,6 +104,36 @@ public class ScreenTests
         Assert.Empty(stage.Errors);
     }
 
+    [Fact]
+    public void ThePhoneButtonOpensTheGiveAwayAndReportsTheTap()
+    {
+        using var stage = new BoardStage(open: 1);
+        stage.Settle();
+        stage.Driver.Tap("Game/Canvas/Ui/Iphone");
+        var gift = stage.Driver.World.FindAll<ClusterTap.Redeem.RealGiftLayer>();
+        Assert.Single(gift);
+        Assert.Same(stage.Gm.uiLayer!.Transform, gift[0].Transform.Parent);
+        Assert.Contains("ClickBtn/Iphone", Events(stage));
+        Assert.Contains("Each_Button_Game/Iphone", Events(stage));
+        Assert.Empty(stage.Errors);
+    }
+
+    [Fact]
+    public void TheLotteryButtonOpensTheLotteryAndReportsTheTap()
+    {
+        using var stage = new BoardStage(open: 1);
+        stage.Settle();
+        stage.Driver.Tap("Game/Canvas/Ui/Lottery");
+        stage.Driver.Frame();
+        var lottery = stage.Driver.World.FindAll<ClusterTap.Rewards.LotteryLayer>();
+        Assert.Single(lottery);
+        Assert.Same(stage.Gm.uiLayer!.Transform, lottery[0].Transform.Parent);
+        Assert.Equal(ClusterTap.Rewards.LotteryLayer.NumberCount, lottery[0].Transform.Find("Numbers")!.ChildCount);
+        Assert.Contains("ClickBtn/Lottery", Events(stage));
+        Assert.Contains("Each_Button_Game/Lottery", Events(stage));
+        Assert.Empty(stage.Errors);
+    }
+
     [Theory]
     [InlineData(true, 5, 1.0f, true)]
     [InlineData(false, 5, 1.0f, false)]
@@ -120,27 +141,19 @@ public class ScreenTests
     [InlineData(true, 3, 2.0f, true)]
     public void TargetScoreTapsOpenTheToolPanelOnlyInDeveloperModeWithinFiveSeconds(bool developer, int taps, float gap, bool opens)
     {
+        using var stage = new BoardStage();
         GameSettings.developerMode = developer;
         GameSettings.developerTaps = taps;
-        try
+        stage.Settle();
+        int clicks = stage.Sounds.Count(s => s == "click");
+        for (int i = 0; i < taps; i++)
         {
-            using var stage = new BoardStage();
-            stage.Settle();
-            int clicks = stage.Sounds.Count(s => s == "click");
-            for (int i = 0; i < taps; i++)
-            {
-                stage.Driver.Tap("Game/Canvas/Ui/TargetScore");
-                if (i < taps - 1) stage.Driver.Advance(gap);
-            }
-            Assert.Equal(opens, stage.Driver.World.FindAll<ClusterTap.Home.ToolLayer>().Count == 1);
-            Assert.Empty(stage.Errors);
-            Assert.Equal(clicks, stage.Sounds.Count(s => s == "click"));
+            stage.Driver.Tap("Game/Canvas/Ui/TargetScore");
+            if (i < taps - 1) stage.Driver.Advance(gap);
         }
-        finally
-        {
-            GameSettings.developerMode = false;
-            GameSettings.developerTaps = 5;
-        }
+        Assert.Equal(opens, stage.Driver.World.FindAll<ClusterTap.Home.ToolLayer>().Count == 1);
+        Assert.Empty(stage.Errors);
+        Assert.Equal(clicks, stage.Sounds.Count(s => s == "click"));
     }
 
     [Fact]

@@ -1,6 +1,6 @@
 using ClusterTap.Platform.Services;
 using ClusterTap.Rewards;
-using ClusterTap.Tests.Cash;
+using ClusterTap.Tests.Rewards;
 
 namespace ClusterTap.Tests.Sdk;
 
