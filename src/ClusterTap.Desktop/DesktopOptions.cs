@@ -27,6 +27,7 @@ public sealed class DesktopOptions
           --open FRAME:NAME   at that frame, open the popup template NAME over the current screen ("RuleLayer"); repeatable
           --language-id N     once the language is loaded, switch to language N (0-4) as the developer tool panel does
           --check-text        report every drawn text that overflows its box or has a character no font draws
+          --type FRAME:TEXT   at that frame, type the text into the focused field; repeatable
           --verbose           write debug log lines too
           --help              show this text
         """;
@@ -53,6 +54,8 @@ public sealed class DesktopOptions
     public string? RequestVideo { get; private set; }
     /// <summary>Scripted taps: at a frame, the object at a path (from a root, slash-separated).</summary>
     public List<(int Frame, string Path)> Taps { get; } = new();
+    /// <summary>Scripted typing: at a frame, text typed into the focused input field.</summary>
+    public List<(int Frame, string Text)> Typed { get; } = new();
     public bool Help { get; private set; }
 
     /// <summary>Frames measured by the probe and the baseline, after a warm-up of <see cref="ProbeWarmup"/>.</summary>
@@ -75,7 +78,7 @@ public sealed class DesktopOptions
             if (a == "--fps") { o.ShowFps = true; continue; }
             if (a == "--check-text") { o.CheckText = true; continue; }
             if (a == "--autoplay") { o.AutoPlay = true; continue; }
-            if (a is not ("--data" or "--lang" or "--scene" or "--screenshot" or "--size" or "--frames" or "--max-frames" or "--target" or "--request-video" or "--tap" or "--open" or "--language-id"))
+            if (a is not ("--data" or "--lang" or "--scene" or "--screenshot" or "--size" or "--frames" or "--max-frames" or "--target" or "--request-video" or "--tap" or "--open" or "--language-id" or "--type"))
             {
                 error = $"unknown option \"{a}\"";
                 return o;
@@ -105,6 +108,11 @@ public sealed class DesktopOptions
                     int sep = v.IndexOf(':');
                     if (sep > 0 && ParseCount(v[..sep]) is { } when && sep < v.Length - 1) o.Popups.Add((when, v[(sep + 1)..]));
                     else error = "--open needs FRAME:NAME, such as 400:RuleLayer";
+                    break;
+                case "--type":
+                    int typeSep = v.IndexOf(':');
+                    if (typeSep > 0 && ParseCount(v[..typeSep]) is { } frame && typeSep < v.Length - 1) o.Typed.Add((frame, v[(typeSep + 1)..]));
+                    else error = "--type needs FRAME:TEXT, such as 320:player@example";
                     break;
                 case "--screenshot": o.Screenshot = v; break;
                 case "--size":
