@@ -328,6 +328,5 @@ public partial class GameControl
             model.umEvent.lv_1 = true;
             model.SaveUMEvent();
         }
-        Tweens.KillAll();
     }
 }
