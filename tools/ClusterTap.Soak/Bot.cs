@@ -22,10 +22,13 @@ public sealed class Bot
     private int picksWanted;
     private int picksMade;
 
+    private readonly LotteryPlayer lottery;
+
     public Bot(HeadlessDriver driver, Random random)
     {
         this.driver = driver;
         this.random = random;
+        lottery = new LotteryPlayer(driver, random, Tap);
     }
 
     public int Taps { get; private set; }
@@ -93,7 +96,8 @@ public sealed class Bot
             return;
         }
         if (driver.TryFind("Main/Ui/Top") is not { ActiveSelf: true }) return;
-        if (OtherPopup()) return;
+        if (lottery.Play() || OtherPopup()) return;
+        if (lottery.MaybeOpen("Main/Ui/Bottom/Lottery", 0.3)) return;
         if (Chance(0.1)) Tap(driver.TryFind("Main/Ui/Top/Setting"));
         else if (Chance(0.5)) Tap(driver.TryFind("Main/Ui/Bottom/Play"));
     }
@@ -124,7 +128,8 @@ public sealed class Bot
             return;
         }
         if (Find<StageInfoLayer>() is not null) return;
-        if (OtherPopup()) return;
+        if (lottery.Play() || OtherPopup()) return;
+        if (lottery.MaybeOpen("Game/Canvas/Ui/Lottery", 0.01)) return;
         if (Find<GameControl>() is not { } control) return;
         Board(control);
     }

@@ -316,6 +316,7 @@ public class LotteryLayer : BasePanel
             countingDown = true;
         }
         Show(submit_btn, false);
+        Show(continue_btn, false);
         SetText("Hint", "");
         Show(GetControl<Image>("Logo")?.Object, false);
         Show(GetControl<Button>("Close")?.Object, false);
@@ -415,7 +416,12 @@ public class LotteryLayer : BasePanel
         Show(GetControl<Text>("CDText")?.Object, false);
         Show(GetControl<Text>("CountDown")?.Object, false);
         Show(GetControl<Text>("DrawHint")?.Object, true);
-        Show(Transform.Find("DrawLayer/Draw")?.Object, true);
+        if (Transform.Find("DrawLayer/Draw") is { } mix)
+        {
+            mix.Object.SetActive(true);
+            // The balls tumble in the globe while the draw runs; the turn dies with the object.
+            mix.LocalRotate(new Vector3(0, 0, -360), 1.2f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
+        }
         AudioManager.GetInstance().PlaySound("roll", true, true);
         rolling = true;
 
