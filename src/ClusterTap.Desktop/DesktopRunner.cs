@@ -41,10 +41,10 @@ public sealed class DesktopRunner
         var clock = new FrameClock(() => DateTime.Now);
         var audio = OpenAudio(clock, log, out bool audioDevice);
         var dataFolder = options.ResolveDataFolder();
-        Directory.CreateDirectory(dataFolder);
-        using var logFile = OpenLogFile(Path.Combine(dataFolder, LogFileName), log);
-        var files = new LocalFileSystem(AppContext.BaseDirectory, dataFolder);
-        var preferences = new FilePreferenceStore(Path.Combine(dataFolder, HeadlessPlatform.PreferenceFileName), log);
+        CreateDataFolder(dataFolder, log);
+        using var logFile = LogFile.Open(Path.Combine(dataFolder, LogFileName), log);
+        var files = new LocalFileSystem(AppContext.BaseDirectory, dataFolder, log: log);
+        var preferences = new FilePreferenceStore(Path.Combine(dataFolder, HeadlessPlatform.PreferenceFileName), log, files, () => clock.Now);
         var screen = new RaylibScreen();
         var fonts = new FontLibrary(Path.Combine(AppContext.BaseDirectory, "fonts"), FontLoadSize(screen.Height),
             FontLibrary.SeedCodepoints(Path.Combine(AppContext.BaseDirectory, "assets", "Android")), log);
@@ -103,30 +103,23 @@ public sealed class DesktopRunner
         return true;
     }
 
-    /// <summary>The sound card, or silence that still keeps time by clip length when there is none.</summary>
     /// <summary>The log of the last run, every level, beside the saves.</summary>
     public const string LogFileName = "clustertap.log";
 
-    private static StreamWriter? OpenLogFile(string path, LogStream log)
+    /// <summary>Creates the data folder; one that cannot be created is logged and the game runs without saves.</summary>
+    private static void CreateDataFolder(string folder, LogStream log)
     {
-        StreamWriter writer;
         try
         {
-            writer = new StreamWriter(path, append: false) { AutoFlush = true };
+            Directory.CreateDirectory(folder);
         }
-        catch (IOException ex)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"cannot write the log file {path}: {ex.Message}");
-            return null;
+            log.Warning($"the data folder cannot be created ({ex.GetType().Name})");
         }
-        log.AddListener((level, message, stack) =>
-        {
-            writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{level.ToString().ToLowerInvariant()}] {message}");
-            if (level == LogLevel.Exception && stack.Length > 0) writer.WriteLine(stack);
-        });
-        return writer;
     }
 
+    /// <summary>The sound card, or silence that still keeps time by clip length when there is none.</summary>
     private static IAudio OpenAudio(IClock clock, LogStream log, out bool device)
     {
         // Our own warning below is the one line a missing sound card gives.

@@ -22,6 +22,7 @@ internal static class Window
         Raylib.SetConfigFlags(flags);
         var (w, h) = size ?? (540, 960);
         Raylib.InitWindow(w, h, Title);
+        SetIcon();
         if (size is null)
         {
             int monitor = Raylib.GetCurrentMonitor();
@@ -40,4 +41,33 @@ internal static class Window
     }
 
     public static void Close() => Raylib.CloseWindow();
+
+    /// <summary>The painted icons embedded in this assembly, smallest first.</summary>
+    public static IReadOnlyList<string> IconResources =>
+        typeof(Window).Assembly.GetManifestResourceNames().Where(n => n.StartsWith("icon/", StringComparison.Ordinal))
+            .OrderBy(n => n.Length).ThenBy(n => n, StringComparer.Ordinal).ToList();
+
+    /// <summary>
+    /// Hands every icon size to the window manager, which picks one for the title bar, the task
+    /// switcher and the dock. Windows on macOS carry no icons.
+    /// </summary>
+    private static unsafe void SetIcon()
+    {
+        if (OperatingSystem.IsMacOS()) return;
+        var images = new List<Image>();
+        foreach (var name in IconResources)
+        {
+            using var stream = typeof(Window).Assembly.GetManifestResourceStream(name)!;
+            using var buffer = new MemoryStream();
+            stream.CopyTo(buffer);
+            var image = Raylib.LoadImageFromMemory(".png", buffer.ToArray());
+            if (image.Width == 0) continue;
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            images.Add(image);
+        }
+        if (images.Count == 0) return;
+        var array = images.ToArray();
+        fixed (Image* first = array) Raylib.SetWindowIcons(first, array.Length);
+        foreach (var image in array) Raylib.UnloadImage(image);
+    }
 }

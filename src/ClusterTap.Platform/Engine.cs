@@ -134,7 +134,7 @@ public sealed class Engine
             var handler = m.Target is null || m.Method is null ? null : FindHandler(m.Target, m.Method);
             if (handler is null)
             {
-                Log.Warning($"message {Quoted(m.Method)} for {Quoted(m.Target)} dropped: no such receiver or message");
+                Log.Warning($"message {LogText.Quoted(m.Method)} for {LogText.Quoted(m.Target)} dropped: no such receiver or message");
                 continue;
             }
             string argument = WellFormed(m.Argument) ? m.Argument! : "";
@@ -163,18 +163,5 @@ public sealed class Engine
             else if (char.IsSurrogate(c)) return false;
         }
         return true;
-    }
-
-    /// <summary>A name from outside, shortened and stripped of control characters, for a log line.</summary>
-    internal static string Quoted(string? name)
-    {
-        if (name is null) return "(null)";
-        const int Longest = 40;
-        var shown = new System.Text.StringBuilder(Math.Min(name.Length, Longest) + 2).Append('"');
-        foreach (char c in name.Length > Longest ? name[..Longest] : name)
-            shown.Append(char.IsControl(c) || char.IsSurrogate(c) ? '?' : c);
-        shown.Append('"');
-        if (name.Length > Longest) shown.Append($" ({name.Length} characters)");
-        return shown.ToString();
     }
 }

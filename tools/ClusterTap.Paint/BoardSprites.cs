@@ -59,7 +59,8 @@ public static class BoardSprites
         Candy.Flat(c, facetRim, h.Light.WithAlpha(110));
     }
 
-    private static void ColourTile(SKCanvas c, Hue h, int type)
+    /// <summary>One of the four colour tiles with its face, on a 104 px canvas.</summary>
+    public static void ColourTile(SKCanvas c, Hue h, int type)
     {
         TileBase(c, h);
         var ink = h.Edge;

@@ -1,6 +1,7 @@
 using ClusterTap.Paint;
 
-// Paints every sprite of the kit into content/prefab/sprites and writes slices.yaml beside them.
+// Paints every sprite of the kit into content/prefab/sprites and writes slices.yaml beside them,
+// then the program's icon into build/icon (and the Linux menu's copy into build/linux).
 var root = RepoRoot.Find();
 var outDir = Path.Combine(root, "content", "prefab", "sprites");
 Directory.CreateDirectory(outDir);
@@ -16,7 +17,13 @@ TextArtSprites.Paint(writer, fonts);
 EffectSprites.Paint(writer);
 RewardSprites.Paint(writer, fonts);
 LotterySprites.Paint(writer, fonts);
+GiftSprites.Paint(writer);
 writer.WriteSlices();
 
 var bytes = Directory.GetFiles(outDir, "*.png").Sum(p => new FileInfo(p).Length);
 Console.WriteLine($"{writer.Written.Count} sprites, {bytes / 1024} KiB in {outDir}");
+
+var iconDir = Path.Combine(root, "build", "icon");
+IconArt.Write(iconDir);
+File.Copy(Path.Combine(iconDir, "clustertap-256.png"), Path.Combine(root, "build", "linux", "clustertap.png"), overwrite: true);
+Console.WriteLine($"icon: {IconArt.Sizes.Length} sizes and clustertap.ico in {iconDir}");

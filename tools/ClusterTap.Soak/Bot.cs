@@ -1,6 +1,7 @@
 using ClusterTap.Board;
 using ClusterTap.Home;
 using ClusterTap.Platform.Headless;
+using ClusterTap.Redeem;
 using ClusterTap.Platform.Scene;
 using ClusterTap.Platform.UI;
 using ClusterTap.Rewards;
@@ -11,7 +12,8 @@ namespace ClusterTap.Soak;
 /// <summary>
 /// Plays like a hurried player: mostly the largest group, sometimes any group or a lone tile;
 /// picks win cards and watches their adverts, taps the guidance and the buttons of whatever popup
-/// is up, and now and then goes home through the settings and back.
+/// is up, opens the phone give-away and the redemption history now and then, and goes home through
+/// the settings and back.
 /// </summary>
 public sealed class Bot
 {
@@ -96,7 +98,9 @@ public sealed class Bot
             return;
         }
         if (driver.TryFind("Main/Ui/Top") is not { ActiveSelf: true }) return;
+        if (History()) return;
         if (lottery.Play() || OtherPopup()) return;
+        if (Chance(0.05) && Phone("Main/Ui/Bottom/Iphone")) return;
         if (lottery.MaybeOpen("Main/Ui/Bottom/Lottery", 0.3)) return;
         if (Chance(0.1)) Tap(driver.TryFind("Main/Ui/Top/Setting"));
         else if (Chance(0.5)) Tap(driver.TryFind("Main/Ui/Bottom/Play"));
@@ -128,9 +132,11 @@ public sealed class Bot
             return;
         }
         if (Find<StageInfoLayer>() is not null) return;
+        if (History()) return;
         if (lottery.Play() || OtherPopup()) return;
         if (lottery.MaybeOpen("Game/Canvas/Ui/Lottery", 0.01)) return;
         if (Find<GameControl>() is not { } control) return;
+        if (Chance(0.01) && Phone("Game/Canvas/Ui/Iphone")) return;
         Board(control);
     }
 
@@ -153,6 +159,33 @@ public sealed class Bot
             return true;
         }
         return false;
+    }
+
+    /// <summary>The phone give-away from the screen's "Iphone" button, when the cash features show it.</summary>
+    private bool Phone(string button)
+    {
+        if (driver.TryFind(button) is not { ActiveInHierarchy: true } iphone) return false;
+        Tap(iphone);
+        return true;
+    }
+
+    /// <summary>
+    /// An open history goes away by one of its buttons; a catalogue on top opens its history now
+    /// and then. True when the bot tapped.
+    /// </summary>
+    private bool History()
+    {
+        if (Find<HistoryLayer>() is { } history)
+        {
+            Tap(Child(history, Chance(0.5) ? "Close" : "Mask"));
+            return true;
+        }
+        var layer = GameManager.GetInstance().uiLayer?.Transform;
+        if (layer is null || layer.ChildCount == 0 || !Chance(0.3)) return false;
+        var top = layer.GetChild(layer.ChildCount - 1);
+        if (top.Find("HistoryBtn")?.Object is not { ActiveInHierarchy: true } button) return false;
+        Tap(button);
+        return true;
     }
 
     private void WinCards(WinLayer panel)

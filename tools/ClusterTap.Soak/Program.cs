@@ -9,6 +9,7 @@ foreach (var s in result.ViolationSamples) Console.Error.WriteLine("violation: "
 foreach (var (message, count) in result.ErrorKinds.OrderByDescending(e => e.Value).Take(15))
     Console.Error.WriteLine($"error ({count}x): {message}");
 if (options.Trace) Console.Error.WriteLine($"home visits: {result.HomeVisits}");
-if (options.Trace) Console.Error.WriteLine($"lottery prize panels: {LotteryPlayer.Prizes}");
+Console.Error.WriteLine("panels opened: " + string.Join(" ", result.PanelsOpened.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => $"{p.Key}={p.Value}")));
+Console.Error.WriteLine($"lottery prize panels: {LotteryPlayer.Prizes}");
 Console.WriteLine(result.Summary);
 return result.Passed ? 0 : 1;

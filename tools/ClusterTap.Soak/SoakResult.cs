@@ -22,6 +22,8 @@ public sealed class SoakResult
     public List<string> ExceptionSamples = new();
     public List<string> ViolationSamples = new();
     public Dictionary<string, int> ErrorKinds = new();
+    /// <summary>Popups that appeared, by class name.</summary>
+    public Dictionary<string, int> PanelsOpened = new();
 
     public bool Passed => Exceptions == 0 && Violations == 0;
 

@@ -78,6 +78,7 @@ public sealed class SoakRunner
         float restartAt = 1f + (float)random.NextDouble() * 250f;
         string scene = "";
         var seenWins = new HashSet<WinLayer>();
+        var seenPanels = new HashSet<BasePanel>();
         float lastProgress = 0;
 
         try
@@ -98,6 +99,7 @@ public sealed class SoakRunner
                 var now = platform.Engine.Scenes.ActiveScene;
                 if (now == "Main" && scene == "Game") result.HomeVisits++;
                 scene = now;
+                CountPanels(result, seenPanels);
                 foreach (var panel in platform.Engine.World.FindAll<WinLayer>())
                 {
                     if (!seenWins.Add(panel)) continue;
@@ -124,6 +126,19 @@ public sealed class SoakRunner
         var ended = platform.Clock.Now;
         platform.Engine.Shutdown();
         return ended.AddMinutes(random.Next(1, 3000));
+    }
+
+    /// <summary>Counts each popup that appeared on the popup layer by its class.</summary>
+    private static void CountPanels(SoakResult result, HashSet<BasePanel> seen)
+    {
+        var layer = GameManager.GetInstance().uiLayer?.Transform;
+        if (layer is null) return;
+        foreach (var child in layer.Children)
+        {
+            if (child.Object.GetComponent<BasePanel>() is not { } panel || !seen.Add(panel)) continue;
+            var name = panel.GetType().Name;
+            result.PanelsOpened[name] = result.PanelsOpened.GetValueOrDefault(name) + 1;
+        }
     }
 
     private static void ReportFirstViolation(SoakResult result, Invariants invariants, HeadlessDriver driver, Bot bot)

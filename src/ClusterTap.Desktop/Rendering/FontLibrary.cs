@@ -21,7 +21,7 @@ internal sealed class FontLibrary : IGlyphMetrics, IDisposable
     public FontLibrary(string fontsFolder, int loadSize, IEnumerable<int> seed, LogStream log)
     {
         var seedSet = seed.ToHashSet();
-        foreach (var file in new[] { "Loma.ttf", "Loma-Bold.ttf", "Comfortaa-Bold.ttf", "DroidSansFallbackFull.ttf" })
+        foreach (var file in new[] { "Loma.ttf", "Loma-Bold.ttf", "Comfortaa-Bold.ttf", "DroidSansFallbackSubset.ttf" })
         {
             var path = Path.Combine(fontsFolder, file);
             if (!File.Exists(path)) continue;
@@ -30,9 +30,9 @@ internal sealed class FontLibrary : IGlyphMetrics, IDisposable
             faces[file] = face;
         }
         if (faces.Count == 0) log.Warning($"no fonts in {fontsFolder}: texts are not drawn");
-        chains["regular"] = Chain("Loma.ttf", "DroidSansFallbackFull.ttf");
-        chains["bold"] = Chain("Loma-Bold.ttf", "DroidSansFallbackFull.ttf");
-        chains["title"] = Chain("Comfortaa-Bold.ttf", "Loma-Bold.ttf", "DroidSansFallbackFull.ttf");
+        chains["regular"] = Chain("Loma.ttf", "DroidSansFallbackSubset.ttf");
+        chains["bold"] = Chain("Loma-Bold.ttf", "DroidSansFallbackSubset.ttf");
+        chains["title"] = Chain("Comfortaa-Bold.ttf", "Loma-Bold.ttf", "DroidSansFallbackSubset.ttf");
     }
 
     /// <summary>Grows whenever atlases are rebuilt, so cached layouts know to measure again.</summary>

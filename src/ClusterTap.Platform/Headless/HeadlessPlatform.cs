@@ -11,7 +11,7 @@ namespace ClusterTap.Platform.Headless;
 /// </summary>
 public sealed class HeadlessPlatform
 {
-    private HeadlessPlatform(string dataPath, string persistentPath, int? seed, DateTime? start)
+    private HeadlessPlatform(string dataPath, string persistentPath, int? seed, DateTime? start, Func<IFileSystem, IFileSystem>? disk)
     {
         Clock = new FrameClock(null, start);
         Audio = new HeadlessAudio(Clock);
@@ -19,16 +19,22 @@ public sealed class HeadlessPlatform
         {
             lock (LogLines) LogLines.Add((level, message));
         });
-        Files = new LocalFileSystem(dataPath, persistentPath);
-        Preferences = new FilePreferenceStore(Path.Combine(persistentPath, PreferenceFileName), Log);
+        var local = new LocalFileSystem(dataPath, persistentPath, log: Log);
+        Files = disk?.Invoke(local) ?? local;
+        Preferences = new FilePreferenceStore(Path.Combine(persistentPath, PreferenceFileName), Log, Files, () => Clock.Now);
         Engine = new Engine(new PlatformServices(Clock, Screen, Input, Renderer, Audio, Preferences, Files, System, Bridge, Log), seed);
     }
 
     public const string PreferenceFileName = "prefs.json";
 
-    /// <summary>Boots a headless engine. The data path defaults to the program's folder (where the bundles are packed).</summary>
-    public static HeadlessPlatform Create(string persistentPath, string? dataPath = null, int? seed = 1, DateTime? start = null) =>
-        new(dataPath ?? AppContext.BaseDirectory, persistentPath, seed, start);
+    /// <summary>
+    /// Boots a headless engine. The data path defaults to the program's folder (where the bundles
+    /// are packed); <paramref name="disk"/> may wrap the local files (a disk that refuses writes),
+    /// and the preference store writes through the same files.
+    /// </summary>
+    public static HeadlessPlatform Create(string persistentPath, string? dataPath = null, int? seed = 1, DateTime? start = null,
+        Func<IFileSystem, IFileSystem>? disk = null) =>
+        new(dataPath ?? AppContext.BaseDirectory, persistentPath, seed, start, disk);
 
     public FrameClock Clock { get; }
     public HeadlessScreen Screen { get; } = new();
@@ -36,7 +42,7 @@ public sealed class HeadlessPlatform
     public NullRenderer Renderer { get; } = new();
     public HeadlessAudio Audio { get; }
     public FilePreferenceStore Preferences { get; }
-    public LocalFileSystem Files { get; }
+    public IFileSystem Files { get; }
     public HeadlessSystemInfo System { get; } = new();
     public RecordingJavaBridge Bridge { get; } = new();
     public LogStream Log { get; } = new();

@@ -16,6 +16,11 @@ public interface IPreferenceStore
     void DeleteKey(string key);
     void DeleteAll();
     bool IsDirty { get; }
-    /// <summary>Writes the store to its backing file when anything changed since the last flush.</summary>
+    /// <summary>True once a write of this store failed during the run (full disk, read-only folder).</summary>
+    bool WriteFailed { get; }
+    /// <summary>
+    /// Writes the store to its backing file when anything changed since the last flush. After a
+    /// failed write it waits for the next change before it writes again.
+    /// </summary>
     void Flush();
 }

@@ -7,54 +7,114 @@ namespace ClusterTap.Platform.Storage;
 
 /// <summary>
 /// The preference store kept in one JSON file, written atomically on flush. A file that cannot
-/// be read is moved aside as "&lt;name&gt;.bad" with an error line, and the store starts empty.
+/// be read at all is moved aside under a unique stamped name ("&lt;name&gt;.&lt;stamp&gt;.bad") and
+/// the store starts empty; an unreadable entry costs only that key (a copy of the file is kept the
+/// same way), every good key is kept.
 /// </summary>
 public sealed class FilePreferenceStore : IPreferenceStore
 {
+    /// <summary>Longest text a stored key may hold; a longer one is read as unreadable.</summary>
+    public const int LongestText = 10_000;
+
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     private readonly string? path;
     private readonly LogStream log;
+    private readonly IFileSystem? files;
+    private readonly Func<DateTime> now;
     private bool writeFailing;
+    private bool waitForChange;
 
-    /// <summary>A store backed by <paramref name="path"/>; with no path it lives in memory only.</summary>
-    public FilePreferenceStore(string? path, LogStream log)
+    /// <summary>
+    /// A store backed by <paramref name="path"/>; with no path it lives in memory only. Writes go
+    /// through <paramref name="files"/> when given (else straight to disk); <paramref name="now"/>
+    /// stamps the names of unreadable copies.
+    /// </summary>
+    public FilePreferenceStore(string? path, LogStream log, IFileSystem? files = null, Func<DateTime>? now = null)
     {
         this.path = path;
         this.log = log;
+        this.files = files;
+        this.now = now ?? (() => DateTime.Now);
         if (path is null) return;
         AtomicFile.RemoveLeftovers(path);
         if (File.Exists(path)) Load(path);
     }
 
     public bool IsDirty { get; private set; }
+
+    /// <summary>True once a write failed during this run.</summary>
+    public bool WriteFailed { get; private set; }
+
     public IReadOnlyCollection<string> Keys => values.Keys;
+
+    private static string Name(string file) => Path.GetFileName(file);
 
     private void Load(string file)
     {
+        JsonObject root;
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(file)) as JsonObject ?? throw new JsonException("not an object");
-            foreach (var (key, node) in root)
-            {
-                if (node is not JsonObject entry || entry["t"]?.GetValue<string>() is not { } type || entry["v"] is not { } v)
-                    throw new JsonException($"bad entry \"{key}\"");
-                values[key] = type switch
-                {
-                    "i" => v.GetValue<int>(),
-                    "f" => float.Parse(v.GetValue<string>(), NumberStyles.Float, CultureInfo.InvariantCulture),
-                    "s" => v.GetValue<string>(),
-                    _ => throw new JsonException($"bad kind of \"{key}\""),
-                };
-            }
+            root = JsonNode.Parse(File.ReadAllText(file)) as JsonObject ?? throw new JsonException("not an object");
         }
         catch (Exception ex) when (ex is JsonException or InvalidOperationException or FormatException or ArgumentException
                                        or IOException or UnauthorizedAccessException)
         {
-            values.Clear();
-            var aside = file + ".bad";
-            try { File.Move(file, aside, overwrite: true); }
-            catch (Exception moveFailed) when (moveFailed is IOException or UnauthorizedAccessException) { aside = "(could not move it)"; }
-            log.Error($"preference file {file} is unreadable ({ex.Message}); kept as {aside}, starting from defaults");
+            var aside = KeepAside(file, move: true);
+            log.Error($"preference file {Name(file)} is unreadable ({ex.GetType().Name}); kept as {aside}, starting from defaults");
+            return;
+        }
+        var bad = new List<string>();
+        foreach (var (key, node) in root)
+        {
+            if (ReadEntry(node) is { } value) values[key] = value;
+            else bad.Add(key);
+        }
+        if (bad.Count == 0) return;
+        var copy = KeepAside(file, move: false);
+        foreach (var key in bad)
+            log.Error($"preference key {LogText.Quoted(key)} in {Name(file)} is unreadable; it takes its default (file kept as {copy})");
+    }
+
+    /// <summary>The value of one stored entry, or null when it is not one of the three kinds.</summary>
+    private static object? ReadEntry(JsonNode? node)
+    {
+        try
+        {
+            if (node is not JsonObject entry || entry["t"] is not JsonValue t || !t.TryGetValue<string>(out var type)
+                || entry["v"] is not JsonValue v)
+                return null;
+            switch (type)
+            {
+                case "i":
+                    return v.TryGetValue<int>(out var i) ? i : null;
+                case "f":
+                    return v.TryGetValue<string>(out var text)
+                           && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) ? f : null;
+                case "s":
+                    return v.TryGetValue<string>(out var str) && str.Length <= LongestText ? str : null;
+                default:
+                    return null;
+            }
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or FormatException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Moves or copies an unreadable file to a name no earlier copy holds; returns that name, or a note when it could not.</summary>
+    private string KeepAside(string file, bool move)
+    {
+        try
+        {
+            var aside = AtomicFile.BadCopyName(file, now(), File.Exists);
+            if (move) File.Move(file, aside);
+            else File.Copy(file, aside);
+            return Name(aside);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return "(could not keep a copy)";
         }
     }
 
@@ -69,29 +129,36 @@ public sealed class FilePreferenceStore : IPreferenceStore
     private void Set(string key, object value)
     {
         values[key] = value;
+        Changed();
+    }
+
+    private void Changed()
+    {
         IsDirty = true;
+        waitForChange = false;
     }
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
     public void DeleteKey(string key)
     {
-        if (values.Remove(key)) IsDirty = true;
+        if (values.Remove(key)) Changed();
     }
 
     public void DeleteAll()
     {
         values.Clear();
-        IsDirty = true;
+        Changed();
     }
 
     /// <summary>
-    /// Writes the store when it changed. A failed write is logged (once until a write succeeds
-    /// again) and the store stays dirty, so the next flush tries again.
+    /// Writes the store when it changed. A failed write (full disk, read-only folder) is logged
+    /// once until a write succeeds again and leaves no temporary file; the store stays dirty and
+    /// writes everything again at the next save (the next change), not at every flush.
     /// </summary>
     public void Flush()
     {
-        if (!IsDirty) return;
+        if (!IsDirty || waitForChange) return;
         if (path is null)
         {
             IsDirty = false;
@@ -110,14 +177,17 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
         try
         {
-            AtomicFile.WriteAllText(path, root.ToJsonString());
+            if (files is not null) files.WriteAllText(path, root.ToJsonString());
+            else AtomicFile.WriteAllText(path, root.ToJsonString());
             IsDirty = false;
             writeFailing = false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            if (!writeFailing) log.Error($"cannot write preference file {path}: {ex.Message}");
+            if (!writeFailing) log.Error($"cannot write preference file {Name(path)}: {ex.GetType().Name}");
             writeFailing = true;
+            WriteFailed = true;
+            waitForChange = true;
         }
     }
 }

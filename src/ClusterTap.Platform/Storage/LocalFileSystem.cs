@@ -5,12 +5,25 @@ namespace ClusterTap.Platform.Storage;
 /// <summary>Files on the local disk. Package paths "X!assets/Y" name the file "X/assets/Y".</summary>
 public sealed class LocalFileSystem : IFileSystem
 {
-    public LocalFileSystem(string dataPath, string persistentDataPath, string? streamingAssetsPath = null)
+    /// <summary>
+    /// Files under the two folders. The data folder is created when missing and cleaned of the
+    /// temporary files that writes killed half-way left; a folder that cannot be created is
+    /// logged to <paramref name="log"/> and the game runs on without saves.
+    /// </summary>
+    public LocalFileSystem(string dataPath, string persistentDataPath, string? streamingAssetsPath = null, LogStream? log = null)
     {
         DataPath = dataPath.TrimEnd('/', '\\');
         PersistentDataPath = persistentDataPath.TrimEnd('/', '\\');
         StreamingAssetsPath = streamingAssetsPath ?? Path.Combine(DataPath, "assets");
-        Directory.CreateDirectory(PersistentDataPath);
+        try
+        {
+            Directory.CreateDirectory(PersistentDataPath);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log?.Error($"the data folder cannot be created ({ex.GetType().Name}); progress is not saved");
+        }
+        AtomicFile.RemoveAllLeftovers(PersistentDataPath);
     }
 
     public string DataPath { get; }

@@ -61,11 +61,6 @@ public class Binding : BasePanel
     protected override void OnDestroyed()
     {
         base.OnDestroyed();
-        var mono = MonoManager.GetInstance();
-        mono.RemoveUpdateListener(TurnLight);
-        // "ClickOther" hides itself while it is being created, before it is ever shown, so the
-        // panel's hide step never ran for it and its frame listeners are still registered.
-        mono.RemoveUpdateListener(MyUpdate);
-        mono.RemoveLateUpdateListener(MyLateUpdate);
+        MonoManager.GetInstance().RemoveUpdateListener(TurnLight);
     }
 }

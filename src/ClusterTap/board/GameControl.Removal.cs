@@ -169,7 +169,7 @@ public partial class GameControl
         var info = gm.dataInfo;
         var layers = LayerDataManager.GetInstance();
         int s0 = info.curScore;
-        info.curScore = s0 + gm.totalScore;
+        info.curScore = SaveLimits.Add(s0, gm.totalScore);
         if (info.curScore > gm.targetScore && !stageclear)
         {
             stageclear = true;
@@ -179,7 +179,7 @@ public partial class GameControl
         SetText(scoreCount, "+" + (info.curScore - s0));
         if (ChildText(layers.curScore, "Score") is { } score) DataUpdateAnimation(score, s0, info.curScore, false);
         int c0 = info.coin;
-        info.coin = c0 + gm.addCoin;
+        info.coin = SaveLimits.Add(c0, gm.addCoin);
         SetText(coinCount, "+" + (info.coin - c0));
         if (ChildText(layers.coin, "CCount") is { } coins) DataUpdateAnimation(coins, c0, info.coin, false);
         PlayerprefsDataMgr.GetInstance().SaveData(info, "GameDataInfo");

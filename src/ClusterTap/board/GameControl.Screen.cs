@@ -223,7 +223,7 @@ public partial class GameControl
                 gm.ShowObject("SpinLayer", ui);
                 break;
             case "Iphone":
-                LatePanels.Open("RealGiftLayer", ui);
+                gm.ShowObject("RealGiftLayer", ui);
                 break;
             case "Box":
             {

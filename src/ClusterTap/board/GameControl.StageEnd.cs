@@ -70,7 +70,7 @@ public partial class GameControl
         }
         if (a > 0)
         {
-            info.curScore = s0 + a;
+            info.curScore = SaveLimits.Add(s0, a);
             SetText(scoreCount, "+" + a);
             if (ChildText(LayerDataManager.GetInstance().curScore, "Score") is { } score) DataUpdateAnimation(score, s0, info.curScore, false);
         }
@@ -82,7 +82,7 @@ public partial class GameControl
         var info = GameManager.GetInstance().dataInfo;
         int s0 = info.curScore;
         int bonus = BoardRules.PerfectBonus(info.level);
-        info.curScore = s0 + bonus;
+        info.curScore = SaveLimits.Add(s0, bonus);
         SetText(scoreCount, "+" + bonus);
         if (ChildText(LayerDataManager.GetInstance().curScore, "Score") is { } score) DataUpdateAnimation(score, s0, info.curScore, false);
         Tweens.DelayedCall(1f, ClearHintShow, Object);

@@ -6,8 +6,9 @@ namespace ClusterTap.Core;
 /// <summary>
 /// Base of every screen and popup. On creation it registers the buttons, images and texts of
 /// its object and its active descendants under their objects' names (depth first), routes every
-/// registered button's click to <see cref="OnClick"/> with that name, and registers
-/// <see cref="MyUpdate"/> and <see cref="MyLateUpdate"/> as frame listeners until it is first hidden.
+/// registered button's click to <see cref="OnClick"/> with that name, and ticks
+/// <see cref="MyUpdate"/> and <see cref="MyLateUpdate"/> as frame listeners while it is shown:
+/// from its showing (right after its creation) to its hiding, and again each time it is shown again.
 /// </summary>
 public class BasePanel : Component
 {
@@ -19,6 +20,11 @@ public class BasePanel : Component
         FindChildrenControl<Button>();
         FindChildrenControl<Image>();
         FindChildrenControl<Text>();
+    }
+
+    /// <summary>The show step: the panel receives frame ticks until it is hidden.</summary>
+    protected override void OnShow()
+    {
         var mono = MonoManager.GetInstance();
         mono.AddLateUpdateListener(MyLateUpdate);
         mono.AddUpdateListener(MyUpdate);

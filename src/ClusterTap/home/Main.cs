@@ -387,7 +387,7 @@ public class Main : BasePanel, IBalanceDisplay
                 GameManager.GetInstance().ShowObject("SpinLayer", layer);
                 break;
             case "Iphone":
-                LatePanels.Open("RealGiftLayer", layer);
+                gm.ShowObject("RealGiftLayer", layer);
                 break;
         }
     }

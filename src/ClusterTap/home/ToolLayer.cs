@@ -41,7 +41,7 @@ public class ToolLayer : BasePanel
             {
                 float rate = LanguageManager.GetInstance().exchangeRate;
                 float old = gm.dataInfo.paypal;
-                gm.dataInfo.paypal += 50;
+                gm.dataInfo.paypal = SaveLimits.AddPaypal(gm.dataInfo.paypal, 50);
                 gm.CountCash(LayerDataManager.GetInstance().paypal, old * rate, gm.dataInfo.paypal * rate);
                 PlayerprefsDataMgr.GetInstance().SaveData(gm.dataInfo, "GameDataInfo");
                 break;
@@ -49,7 +49,7 @@ public class ToolLayer : BasePanel
             case "AddCoin":
             {
                 long old = gm.dataInfo.coin;
-                gm.dataInfo.coin += 1000000;
+                gm.dataInfo.coin = SaveLimits.Add(gm.dataInfo.coin, 1000000);
                 gm.CountCoins(LayerDataManager.GetInstance().coin, old, gm.dataInfo.coin);
                 PlayerprefsDataMgr.GetInstance().SaveData(gm.dataInfo, "GameDataInfo");
                 break;

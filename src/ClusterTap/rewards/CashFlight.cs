@@ -61,7 +61,7 @@ public static class CashFlight
         var gm = GameManager.GetInstance();
         AudioManager.GetInstance().PlaySound("dududu", false, false);
         float old = gm.dataInfo.paypal;
-        gm.dataInfo.paypal += dollars;
+        gm.dataInfo.paypal = SaveLimits.AddPaypal(gm.dataInfo.paypal, dollars);
         int rate = LanguageManager.GetInstance().exchangeRate;
         gm.CountCash(anchor, old * rate, gm.dataInfo.paypal * rate);
         PlayerprefsDataMgr.GetInstance().SaveData(gm.dataInfo, "GameDataInfo");

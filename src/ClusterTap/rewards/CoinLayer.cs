@@ -152,7 +152,7 @@ public class CoinLayer : BasePanel
     {
         var gm = Gm;
         int start = gm.dataInfo.coin;
-        gm.dataInfo.coin += coins;
+        gm.dataInfo.coin = SaveLimits.Add(gm.dataInfo.coin, coins);
         PlayerprefsDataMgr.GetInstance().SaveData(gm.dataInfo, "GameDataInfo");
         gm.ShowObject("Coins", gm.uiLayer?.Transform).GetComponent<Coins>()?.Init(start);
     }

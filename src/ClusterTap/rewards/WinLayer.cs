@@ -205,7 +205,7 @@ public class WinLayer : BasePanel
     {
         var gm = Gm;
         int start = gm.dataInfo.coin;
-        gm.dataInfo.coin += coins;
+        gm.dataInfo.coin = SaveLimits.Add(gm.dataInfo.coin, coins);
         gm.ShowObject("Coins", gm.uiLayer?.Transform).GetComponent<Coins>()?.Init(start);
         PlayerprefsDataMgr.GetInstance().SaveData(gm.dataInfo, "GameDataInfo");
     }

@@ -37,16 +37,16 @@ public partial class GameManager
     public void AddVideoCount(int num)
     {
         var store = PlayerprefsDataMgr.GetInstance();
-        dataInfo.videoNum += num;
+        dataInfo.videoNum = SaveLimits.Add(dataInfo.videoNum, num);
         store.SaveData(dataInfo, "GameDataInfo");
         int count = redeemInfo.paypalDic.Count;
         for (int k = 0; k < count; k++)
             if (redeemInfo.paypalDic.TryGetValue(k, out var entry) && entry.isRedeem)
-                entry.videoSum += num;
+                entry.videoSum = SaveLimits.Add(entry.videoSum, num);
         store.SaveData(redeemInfo, "RedeemInfo");
         var prefs = Preferences;
         if (prefs.GetInt("RealGiftOpen", 0) != 0)
-            prefs.SetInt("RealGiftVideoCount", prefs.GetInt("RealGiftVideoCount", 0) + num);
+            prefs.SetInt("RealGiftVideoCount", SaveLimits.Add(prefs.GetInt("RealGiftVideoCount", 0), num));
     }
 
     /// <summary>Developer tool: moves every pending end time one day earlier.</summary>

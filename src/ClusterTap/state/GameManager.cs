@@ -73,6 +73,8 @@ public partial class GameManager : BaseManager<GameManager>
         var store = PlayerprefsDataMgr.GetInstance();
         dataInfo = (GameDataInfo)store.LoadData(typeof(GameDataInfo), "GameDataInfo");
         redeemInfo = (RedeemInfo)store.LoadData(typeof(RedeemInfo), "RedeemInfo");
+        SaveLimits.Clamp(dataInfo);
+        SaveLimits.Clamp(redeemInfo);
         curIndex = [-100, -100];
         mapList = new int[10, 10];
         addScore = -5;

@@ -19,8 +19,9 @@ public sealed class GameModel : BaseManager<GameModel>
         initSucceed = true;
         var json = JsonMgr.GetInstance();
         umEvent = json.LoadData<UMEvent>("UMEvent", JsonType.Mapper)!;
-        element_List = json.LoadData<List<ElementData>>("Element_List", JsonType.Mapper)!;
+        element_List = SaveLimits.Clamp(json.LoadData<List<ElementData>>("Element_List", JsonType.Mapper)!);
         videoBarData = json.LoadData<VideoBarData>("VideoBarData", JsonType.Mapper)!;
+        SaveLimits.Clamp(videoBarData);
     }
 
     public void SaveUMEvent() => JsonMgr.GetInstance().SaveData(umEvent, "UMEvent", JsonType.Mapper);

@@ -3,14 +3,17 @@ using System.Text.Json;
 using ClusterTap.Core;
 using ClusterTap.Platform;
 using ClusterTap.Platform.Services;
+using ClusterTap.Platform.Storage;
 
 namespace ClusterTap.State;
 
 /// <summary>
 /// Records as compact JSON files "&lt;name&gt;.json": public fields in declaration order, an absent
 /// text as null. Reading matches members by name, so a missing member keeps the record's
-/// constructor value. A file that cannot be parsed is kept aside as "&lt;name&gt;.json.bad" and the
-/// record starts from its defaults.
+/// constructor value. A file that cannot be parsed is kept aside under a unique stamped name
+/// ("&lt;name&gt;.json.&lt;stamp&gt;.bad", never overwriting an earlier copy) and the record starts
+/// from its defaults. A save that cannot be written is logged once per file until it works again
+/// and is tried again at the next save.
 /// </summary>
 public sealed class JsonMgr : BaseManager<JsonMgr>
 {
@@ -25,6 +28,11 @@ public sealed class JsonMgr : BaseManager<JsonMgr>
 
     private static IFileSystem Files => Engine.Current!.Files;
 
+    private readonly HashSet<string> failing = new(StringComparer.Ordinal);
+
+    /// <summary>True once a save of this run could not be written.</summary>
+    public bool WriteFailed { get; private set; }
+
     public void SaveData(object data, string fileName, JsonType type)
     {
         var path = Files.PersistentDataPath + "/" + fileName + ".json";
@@ -34,7 +42,16 @@ public sealed class JsonMgr : BaseManager<JsonMgr>
             JsonType.Builtin => JsonSerializer.Serialize(data, data.GetType(), BuiltinOptions),
             _ => "",
         };
-        Files.WriteAllText(path, text);
+        try
+        {
+            Files.WriteAllText(path, text);
+            failing.Remove(fileName);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            WriteFailed = true;
+            if (failing.Add(fileName)) Log.Error($"cannot write {fileName}.json ({ex.GetType().Name}); it is tried again at the next save");
+        }
     }
 
     /// <summary>
@@ -58,30 +75,32 @@ public sealed class JsonMgr : BaseManager<JsonMgr>
         {
             return JsonSerializer.Deserialize<T>(files.ReadAllText(path), options) ?? new T();
         }
-        catch (JsonException ex)
+        catch (Exception ex) when (ex is JsonException or NotSupportedException or IOException or UnauthorizedAccessException)
         {
-            SetAside(files, path, ex);
+            SetAside(files, path, fileName, ex);
             return new T();
         }
     }
 
-    private static void SetAside(IFileSystem files, string path, JsonException ex)
+    private static void SetAside(IFileSystem files, string path, string fileName, Exception ex)
     {
         bool persistent = path.StartsWith(files.PersistentDataPath + "/", StringComparison.Ordinal);
         if (!persistent)
         {
-            Log.Error($"JSON file {path} is unreadable ({ex.Message}); starting from defaults");
+            Log.Error($"JSON file {fileName}.json of the app is unreadable ({ex.GetType().Name}); starting from defaults");
             return;
         }
-        var aside = path + ".bad";
+        string aside;
         try
         {
+            aside = AtomicFile.BadCopyName(path, Engine.Current!.Clock.Now, files.Exists);
             files.Move(path, aside);
+            aside = Path.GetFileName(aside);
         }
-        catch (IOException)
+        catch (Exception moveFailed) when (moveFailed is IOException or UnauthorizedAccessException)
         {
             aside = "(could not move it)";
         }
-        Log.Error($"JSON file {path} is unreadable ({ex.Message}); kept as {aside}, starting from defaults");
+        Log.Error($"JSON file {fileName}.json is unreadable ({ex.GetType().Name}); kept as {aside}, starting from defaults");
     }
 }

@@ -19,6 +19,8 @@ public static class LangLine
     public const int SpinStart = 11;
     public const int SpinWait = 12;
     public const int SpinHint = 13;
+    /// <summary>The empty redemption history.</summary>
+    public const int HistoryHint = 14;
     public const int Rule1 = 28;
     public const int Rule2 = 29;
     public const int Rule3 = 30;
@@ -28,6 +30,9 @@ public static class LangLine
     public const int RateUs1 = 36;
     public const int RateUs2 = 37;
     public const int RateUs3 = 38;
+    /// <summary>The phone give-away's goals: the stage (before the highlighted 100) and the videos.</summary>
+    public const int PhoneStageHint = 42;
+    public const int PhoneVideoHint = 43;
     public const int LotteryPickNumbers = 44;
     public const int LotteryPickLucky = 45;
     public const int LotteryDrawHint = 46;

@@ -99,7 +99,7 @@ public sealed class PlayerprefsDataMgr : BaseManager<PlayerprefsDataMgr>
         {
             var elementType = fieldType.GetGenericArguments()[0];
             var list = (IList)Activator.CreateInstance(fieldType)!;
-            int count = store.GetInt(keyName, 0);
+            int count = EntryCount(store, keyName);
             for (int n = 0; n < count; n++) list.Add(LoadValue(elementType, keyName + n));
             return list;
         }
@@ -107,12 +107,22 @@ public sealed class PlayerprefsDataMgr : BaseManager<PlayerprefsDataMgr>
         {
             var args = fieldType.GetGenericArguments();
             var map = (IDictionary)Activator.CreateInstance(fieldType)!;
-            int count = store.GetInt(keyName, 0);
+            int count = EntryCount(store, keyName);
             for (int n = 0; n < count; n++)
                 map[LoadValue(args[0], keyName + "_key_" + n)] = LoadValue(args[1], keyName + "_value_" + n);
             return map;
         }
         return LoadData(fieldType, keyName);
+    }
+
+    /// <summary>The stored entry count of a list or map, held in [0, <see cref="SaveLimits.MaxEntries"/>].</summary>
+    private static int EntryCount(IPreferenceStore store, string keyName)
+    {
+        int count = store.GetInt(keyName, 0);
+        if (count >= 0 && count <= SaveLimits.MaxEntries) return count;
+        int kept = Math.Clamp(count, 0, SaveLimits.MaxEntries);
+        Log.Error($"saved entry count {keyName} = {count} is out of range; {kept} is used");
+        return kept;
     }
 
     /// <summary>An absent field is written as its empty value, so a record that was never loaded still saves.</summary>

@@ -63,9 +63,9 @@ public class ContentContractTests
         var ui = canvas.Transform.Find("Ui")!;
         foreach (var path in new[] { "Paypal/PPCount", "Coin/CCount", "Coin/Icon", "StageScore/Stage", "StageScore/Score", "TargetScore/Score",
                      "BoxBar/Bar", "BoxBar/Box", "BoxBar/Light", "Iphone", "Iphone/Debris", "Spin", "Lottery", "Lottery/LotteryCD", "ComboEndPos",
-                     "Setting", "CoinCount", "ScoreCount", "StagePos", "Props" })
+                     "Setting", "CoinCount", "ScoreCount", "StagePos", "Props", "VideoBarBG/VideoBarTrack/VideoBar" })
             Assert.True(ui.Find(path) is not null, path);
-        foreach (var button in new[] { "TargetScore", "Lottery", "Coin", "Paypal", "Setting", "Spin", "Iphone", "BoxBar/Box" })
+        foreach (var button in new[] { "TargetScore", "Lottery", "Coin", "Paypal", "Setting", "Spin", "Iphone", "BoxBar/Box", "VideoBarBG" })
             Assert.NotNull(ui.Find(button)!.Object.GetComponent<Button>());
 
         var cells = stage.Control.grids!.Children.Select(c => c.Object.GetComponent<GameGrid>()!).ToList();

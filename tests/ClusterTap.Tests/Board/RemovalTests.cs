@@ -91,7 +91,6 @@ public class RemovalTests
         Assert.False(first!.IsActive);
         var second = stage.Control.move;
         Assert.Equal(1f, stage.Control.clearTime, 3);
-        Assert.True(stage.Control.firstClicktime < stage.Platform.Clock.Now.AddDays(-99));
 
         // A third tap counts as a first tap: it starts its own timer and leaves the second running.
         stage.TapCell(8, 1);

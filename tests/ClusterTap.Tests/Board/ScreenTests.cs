@@ -74,7 +74,6 @@ public class ScreenTests
     }
 
     [Theory]
-    [InlineData("Iphone", "RealGiftLayer", "Iphone")]
     [InlineData("Paypal", "RedeemLayer", "PayPalBtn")]
     [InlineData("Coin", "RedeemLayer", "CoinBtn")]
     public void ButtonsOfLaterPanelsLogOneErrorNamingTheTemplate(string button, string template, string? analytics)
@@ -113,6 +112,20 @@ public class ScreenTests
     }
 
     [Fact]
+    public void ThePhoneButtonOpensTheGiveAwayAndReportsTheTap()
+    {
+        using var stage = new BoardStage(open: 1);
+        stage.Settle();
+        stage.Driver.Tap("Game/Canvas/Ui/Iphone");
+        var gift = stage.Driver.World.FindAll<ClusterTap.Redeem.RealGiftLayer>();
+        Assert.Single(gift);
+        Assert.Same(stage.Gm.uiLayer!.Transform, gift[0].Transform.Parent);
+        Assert.Contains("ClickBtn/Iphone", Events(stage));
+        Assert.Contains("Each_Button_Game/Iphone", Events(stage));
+        Assert.Empty(stage.Errors);
+    }
+
+    [Fact]
     public void TheLotteryButtonOpensTheLotteryAndReportsTheTap()
     {
         using var stage = new BoardStage(open: 1);
@@ -135,27 +148,19 @@ public class ScreenTests
     [InlineData(true, 3, 2.0f, true)]
     public void TargetScoreTapsOpenTheToolPanelOnlyInDeveloperModeWithinFiveSeconds(bool developer, int taps, float gap, bool opens)
     {
+        using var stage = new BoardStage();
         GameSettings.developerMode = developer;
         GameSettings.developerTaps = taps;
-        try
+        stage.Settle();
+        int clicks = stage.Sounds.Count(s => s == "click");
+        for (int i = 0; i < taps; i++)
         {
-            using var stage = new BoardStage();
-            stage.Settle();
-            int clicks = stage.Sounds.Count(s => s == "click");
-            for (int i = 0; i < taps; i++)
-            {
-                stage.Driver.Tap("Game/Canvas/Ui/TargetScore");
-                if (i < taps - 1) stage.Driver.Advance(gap);
-            }
-            Assert.Equal(opens, stage.Driver.World.FindAll<ClusterTap.Home.ToolLayer>().Count == 1);
-            Assert.Empty(stage.Errors);
-            Assert.Equal(clicks, stage.Sounds.Count(s => s == "click"));
+            stage.Driver.Tap("Game/Canvas/Ui/TargetScore");
+            if (i < taps - 1) stage.Driver.Advance(gap);
         }
-        finally
-        {
-            GameSettings.developerMode = false;
-            GameSettings.developerTaps = 5;
-        }
+        Assert.Equal(opens, stage.Driver.World.FindAll<ClusterTap.Home.ToolLayer>().Count == 1);
+        Assert.Empty(stage.Errors);
+        Assert.Equal(clicks, stage.Sounds.Count(s => s == "click"));
     }
 
     [Fact]

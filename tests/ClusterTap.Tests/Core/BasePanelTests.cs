@@ -92,20 +92,54 @@ public class BasePanelTests
     }
 
     [Fact]
-    public void FrameListenersRunFromCreationUntilFirstHidden()
+    public void FrameListenersRunWhileThePanelIsShownAndStopWhenItIsDestroyed()
     {
         using var w = new GameWorld();
         var root = new SceneObject("Panel");
         var panel = root.AddComponent<ProbePanel>();
         w.Driver.Frame(2);
-        Assert.Equal(2, panel.Updates);
-        Assert.Equal(2, panel.LateUpdates);
+        Assert.Equal((2, 2), (panel.Updates, panel.LateUpdates));
 
         root.SetActive(false);
+        w.Driver.Frame(2);
+        Assert.Equal((2, 2), (panel.Updates, panel.LateUpdates));
+
+        root.SetActive(true);
+        w.Driver.Frame(2);
+        Assert.Equal((4, 4), (panel.Updates, panel.LateUpdates));
+
+        // Destruction happens at the end of the frame, so that frame still ticks.
+        root.Destroy();
+        w.Driver.Frame(2);
+        Assert.Equal((5, 5), (panel.Updates, panel.LateUpdates));
+        var controller = MonoManager.GetInstance().controller;
+        Assert.True(controller.updateEvent.IsEmpty && controller.lateUpdateEvent.IsEmpty);
+    }
+
+    private sealed class SelfHidingPanel : BasePanel
+    {
+        public int Updates;
+
+        protected override void OnCreate()
+        {
+            base.OnCreate();
+            Object.SetActive(false);
+        }
+
+        protected override void MyUpdate() => Updates++;
+    }
+
+    [Fact]
+    public void APanelThatHidesItselfWhileCreatedTicksFromItsFirstShowingOn()
+    {
+        using var w = new GameWorld();
+        var root = new SceneObject("Catcher");
+        var panel = root.AddComponent<SelfHidingPanel>();
+        w.Driver.Frame(2);
+        Assert.Equal(0, panel.Updates);
+        Assert.True(MonoManager.GetInstance().controller.updateEvent.IsEmpty);
         root.SetActive(true);
         w.Driver.Frame(2);
         Assert.Equal(2, panel.Updates);
-        Assert.Equal(2, panel.LateUpdates);
-        Assert.True(MonoManager.GetInstance().controller.updateEvent.IsEmpty);
     }
 }

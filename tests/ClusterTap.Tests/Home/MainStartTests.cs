@@ -7,7 +7,10 @@ namespace ClusterTap.Tests.Home;
 public class MainStartTests
 {
     private static readonly string[] Features =
-        ["Main/Ui/Top/Paypal", "Main/Ui/Bottom/Spin", "Main/Ui/Bottom/Iphone", "Main/Ui/Bottom/Lottery", "Main/Ui/Bottom/VideoBarBG"];
+        ["Main/Ui/Top/Paypal", "Main/Ui/Bottom/Spin", "Main/Ui/Bottom/Iphone", "Main/Ui/Bottom/Lottery"];
+
+    /// <summary>The video bar shows only while a cash-out request runs, which none of these runs has.</summary>
+    private const string VideoBar = "Main/Ui/Bottom/VideoBarBG";
 
     [Fact]
     public void FreshInstallGoesFromTheLoadingBarStraightIntoTheGame()
@@ -47,6 +50,7 @@ public class MainStartTests
         Assert.Equal(1, w.Gm.open);
         Assert.DoesNotContain("Open", w.Host.Events);
         foreach (var path in Features) Assert.True(w.Driver.Find(path).ActiveSelf, path);
+        Assert.False(w.Driver.Find(VideoBar).ActiveSelf);
     }
 
     [Fact]
@@ -65,6 +69,7 @@ public class MainStartTests
         Assert.True(w.Driver.Find("Main/Ui/Bottom/Play").ActiveSelf);
         Assert.False(w.Driver.Find("Main/Ui/Bottom/Loading").ActiveSelf);
         foreach (var path in Features) Assert.False(w.Driver.Find(path).ActiveSelf, path);
+        Assert.False(w.Driver.Find(VideoBar).ActiveSelf);
         var coin = w.Driver.Find("Main/Ui/Top/Coin").GetComponent<Button>()!;
         Assert.False(coin.Interactable);
 
@@ -72,6 +77,7 @@ public class MainStartTests
         w.Driver.Frame();
         Assert.Equal(1, w.Gm.open);
         foreach (var path in Features) Assert.True(w.Driver.Find(path).ActiveSelf, path);
+        Assert.False(w.Driver.Find(VideoBar).ActiveSelf);
         Assert.True(coin.Interactable);
         Assert.Empty(w.Platform.Errors);
     }

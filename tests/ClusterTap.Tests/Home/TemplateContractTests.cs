@@ -28,6 +28,8 @@ public class TemplateContractTests
     [InlineData("WinLayer", "Button_1:B,Button_2:B,Button_3:B,Button_4:B,Button_1/Item:I,Button_1/Count:T,Close:B,OpenBar:I,OpenBarBG:I,OpenIcon:I,OpenText:T,OpenHint:T")]
     [InlineData("Paypal", "Amount:T")]
     [InlineData("Fps", "FpsText:T")]
+    [InlineData("HistoryLayer", "Hint:T,Time:T,Type:T,Amount:T,Status:T,Mask:B,Close:B")]
+    [InlineData("RealGiftLayer", "Hint_1:T,Hint_2:T,Time:T,StageBar:I,StageBar/Text:T,VideoBar:I,VideoBar/Text:T,Close:B,Redeem:B")]
     [InlineData("LotteryLayer",
         "CurTime:T,DrawHint:T,Yours:T,Hint:T,BPPCount:T,CCount:T,CDText:T,CountDown:T,PPCount:T,Help:B,Continue:B,Submit:B,Done:B,Close:B,OK:B," +
         "GetPrize:B,PrizeClose:B,PaypalBtn:B,CoinBtn:B,Num:B,Num:I,Num/Number:T,Num/Opt_y,Num/Opt_r,Line:I,CDBG:I,DrawLayer:I,DrawLayer/Draw,Logo:I,Prize:I," +
@@ -38,7 +40,7 @@ public class TemplateContractTests
     [Fact]
     public void TheMainSceneHoldsEveryControlOfTheHomeScreen() =>
         Check("Main", "scene", true,
-            "MaskLayer,UILayer,PoolObj,Ui,Bar:I,Progess:T,Tips:T,Play:B,Spin:B,Iphone:B,Lottery:B,LotteryCD:T,VideoBarBG:B," +
+            "MaskLayer,UILayer,PoolObj,Ui,Bar:I,Progess:T,Tips:T,Play:B,Spin:B,Iphone:B,Lottery:B,LotteryCD:T,VideoBarBG:B,VideoBar:I," +
             "HighScore:T,Score:T,Count:T,Text:T,Paypal:B,Coin:B,Setting:B,Fish,Paypal/Icon,Coin/Icon");
 
     private static void Check(string template, string bundle, bool scene, string controls)

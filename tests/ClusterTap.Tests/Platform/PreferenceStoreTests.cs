@@ -103,14 +103,13 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(File.Exists(file));
     }
 
+    private string[] BadCopies() => Directory.GetFiles(dir, "prefs.json.*.bad");
+
     [Theory]
     [InlineData("")]
     [InlineData("{\"a\":{\"t\":\"i\",\"v\":1")]
     [InlineData("[1,2]")]
-    [InlineData("{\"a\":{\"t\":\"q\",\"v\":1}}")]
-    [InlineData("{\"a\":{\"t\":\"i\",\"v\":\"one\"}}")]
-    [InlineData("{\"a\":5}")]
-    [InlineData("{\"a\":{\"t\":\"f\",\"v\":\"x\"}}")]
+    [InlineData("\"text\"")]
     public void UnreadableFileIsMovedAsideWithAnErrorAndDefaultsApply(string content)
     {
         File.WriteAllText(File1, content);
@@ -118,15 +117,91 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Empty(store.Keys);
         Assert.Equal(9, store.GetInt("a", 9));
         Assert.False(File.Exists(File1));
-        Assert.Equal(content, File.ReadAllText(File1 + ".bad"));
-        Assert.Single(errors, e => e.Contains(File1));
+        Assert.Equal(content, File.ReadAllText(Assert.Single(BadCopies())));
+        Assert.Single(errors, e => e.Contains("prefs.json"));
         store.SetInt("a", 2);
         store.Flush();
         Assert.Equal(2, new FilePreferenceStore(File1, log).GetInt("a"));
     }
 
+    [Theory]
+    [InlineData("{\"t\":\"i\",\"v\":\"abc\"}")]
+    [InlineData("{\"t\":\"q\",\"v\":1}")]
+    [InlineData("5")]
+    [InlineData("{\"t\":\"f\",\"v\":\"x\"}")]
+    [InlineData("{\"t\":\"i\",\"v\":1.5}")]
+    [InlineData("{\"t\":\"i\",\"v\":99999999999}")]
+    [InlineData("{\"t\":\"s\",\"v\":[1]}")]
+    [InlineData("{\"t\":\"i\"}")]
+    [InlineData("{\"t\":7,\"v\":1}")]
+    [InlineData("null")]
+    public void OneUnreadableKeyTakesItsDefaultAndEveryGoodKeyIsKept(string badEntry)
+    {
+        var content = "{\"coins\":{\"t\":\"i\",\"v\":26167},\"level\":" + badEntry
+                      + ",\"paypal\":{\"t\":\"f\",\"v\":\"199.72\"},\"name\":{\"t\":\"s\",\"v\":\"Zoë\"}}";
+        File.WriteAllText(File1, content);
+        var store = new FilePreferenceStore(File1, log);
+        Assert.Equal(26167, store.GetInt("coins"));
+        Assert.Equal(199.72f, store.GetFloat("paypal"));
+        Assert.Equal("Zoë", store.GetString("name"));
+        Assert.False(store.HasKey("level"));
+        Assert.Equal(1, store.GetInt("level", 1));
+        Assert.Contains("level", Assert.Single(errors));
+        Assert.Equal(content, File.ReadAllText(Assert.Single(BadCopies())));
+    }
+
     [Fact]
-    public void FailedWriteIsLoggedOnceAndRetriedOnTheNextFlush()
+    public void AnOverlongTextIsUnreadable()
+    {
+        var huge = new string('x', FilePreferenceStore.LongestText + 1);
+        File.WriteAllText(File1, "{\"a\":{\"t\":\"s\",\"v\":\"" + huge + "\"},\"b\":{\"t\":\"s\",\"v\":\"ok\"}}");
+        var store = new FilePreferenceStore(File1, log);
+        Assert.Equal("", store.GetString("a"));
+        Assert.Equal("ok", store.GetString("b"));
+        Assert.Single(errors);
+    }
+
+    [Fact]
+    public void LeftoverTemporaryFilesOfEverySaveAreRemovedAtStart()
+    {
+        var leftovers = new[] { ".prefs.json.41.tmp", ".UMEvent.json.7.tmp", ".Element_List.json.99.tmp", ".VideoBarData.json.3.tmp" };
+        foreach (var f in leftovers) File.WriteAllText(Path.Combine(dir, f), "half");
+        File.WriteAllText(Path.Combine(dir, "notes.tmp"), "not ours");
+        _ = new LocalFileSystem(AppContext.BaseDirectory, dir);
+        Assert.Equal(new[] { "notes.tmp" }, Directory.GetFiles(dir).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void AWriteThatFailsAtTheRenameLeavesNoTemporaryFile()
+    {
+        Directory.CreateDirectory(File1);
+        Assert.ThrowsAny<IOException>(() => AtomicFile.WriteAllText(File1, "new"));
+        Assert.Empty(Directory.GetFiles(dir, ".*.tmp"));
+        Assert.True(Directory.Exists(File1));
+    }
+
+    [Fact]
+    public void TwoCorruptionsInARowKeepTwoCopies()
+    {
+        var stamp = new DateTime(2026, 12, 24, 9, 0, 0);
+        File.WriteAllText(File1, "first broken");
+        new FilePreferenceStore(File1, log, now: () => stamp).SetInt("x", 1);
+        File.WriteAllText(File1, "second broken");
+        new FilePreferenceStore(File1, log, now: () => stamp);
+        File.WriteAllText(File1, "{\"a\":{\"t\":\"i\",\"v\":\"third\"}}");
+        new FilePreferenceStore(File1, log, now: () => stamp.AddSeconds(1));
+        var copies = BadCopies().OrderBy(f => f, StringComparer.Ordinal).Select(f => (Path.GetFileName(f), File.ReadAllText(f))).ToArray();
+        Assert.Equal(new[]
+        {
+            ("prefs.json.20261224-090000-2.bad", "second broken"),
+            ("prefs.json.20261224-090000.bad", "first broken"),
+            ("prefs.json.20261224-090001.bad", "{\"a\":{\"t\":\"i\",\"v\":\"third\"}}"),
+        }, copies);
+        Assert.Equal(3, errors.Count);
+    }
+
+    [Fact]
+    public void FailedWriteIsLoggedOnceAndRetriedAtTheNextSave()
     {
         var blocked = Path.Combine(dir, "blocked");
         var file = Path.Combine(blocked, "prefs.json");
@@ -136,11 +211,17 @@ public sealed class PreferenceStoreTests : IDisposable
         store.Flush();
         store.Flush();
         Assert.True(store.IsDirty);
-        Assert.Single(errors, e => e.Contains(file));
+        Assert.True(store.WriteFailed);
+        Assert.Single(errors, e => e.Contains("prefs.json"));
         File.Delete(blocked);
         store.Flush();
+        Assert.False(File.Exists(file));
+        store.SetInt("b", 2);
+        store.Flush();
         Assert.False(store.IsDirty);
-        Assert.Equal(1, new FilePreferenceStore(file, log).GetInt("a"));
+        var again = new FilePreferenceStore(file, log);
+        Assert.Equal((1, 2), (again.GetInt("a"), again.GetInt("b")));
+        Assert.Single(errors);
     }
 
     /// <summary>The small program that rewrites a preference file until killed (tests/ClusterTap.PrefsWriter).</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using ClusterTap.Board;
 using ClusterTap.Platform.UI;
 using ClusterTap.Rewards;
+using ClusterTap.Tests.Core;
 
 namespace ClusterTap.Tests.Rewards;
 
@@ -68,8 +69,8 @@ public class AirDropLayerTests
 
         s.World.Driver.Advance(2.7f);
         Assert.Empty(s.All<PaypalLayer>());
-        // The draw at 2.8 s decides the prize: below 60 of 100 it is cash.
-        GameRandom.Shared = new Random(Enumerable.Range(0, 100).First(k => new Random(k).Next(0, 100) < 60 == cash));
+        // The draw at 2.8 s decides the prize (below 60 of 100 it is cash), the next one the coins.
+        GameRandom.Shared = new ScriptedRandom(1).On(0, 100, cash ? 59 : 60).On(5000, 7000, 6123);
         s.World.Driver.Advance(0.15f);
         Assert.True(box.IsDestroyed);
         Assert.False(drop.IsDestroyed);
@@ -83,7 +84,7 @@ public class AirDropLayerTests
         }
         var coins = Assert.Single(s.All<CoinLayer>());
         Assert.Equal(("Coin", "AirDrop"), (coins.curType, coins.openObj));
-        Assert.InRange(coins.coin, 5000, 6999);
+        Assert.Equal(6123, coins.coin);
         Assert.Empty(s.All<PaypalLayer>());
     }
 

@@ -74,8 +74,8 @@ public class RewardedVideoTests
 
         Assert.Equal(1, countSeenByCallback);
         Assert.Equal(barUpdated ? ["SET_PP_CLICK", "callback", "UPDATE_VIDOE_BAR"] : ["SET_PP_CLICK", "callback"], order);
-        Assert.Contains("[OrvantaCallbackManager]  onReward...Win", w.Lines(LogLevel.Debug));
-        Assert.Contains("----->>> onReward ;isShowRewardVideo: True", w.Lines(LogLevel.Debug));
+        Assert.Equal(1, w.Gm.dataInfo.videoNum);
+        Assert.Equal(["Win"], w.Calls("showRewardedVideoAd").Single());
     }
 
     [Fact]

@@ -16,6 +16,16 @@ public class SoakTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheBotOpensTheGiveAwayOnlyWhileTheCashFeaturesShow(bool switchOn)
+    {
+        var result = new SoakRunner(new SoakOptions(stages: 12, seed: 5, switchOn: switchOn)).Run();
+        Assert.True(result.Passed, result.Summary);
+        Assert.Equal(switchOn, result.PanelsOpened.GetValueOrDefault("RealGiftLayer") > 0);
+    }
+
+    [Theory]
     [InlineData("--stages 0")]
     [InlineData("--switch maybe")]
     [InlineData("--seed")]

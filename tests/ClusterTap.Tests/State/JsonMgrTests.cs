@@ -110,8 +110,59 @@ public class JsonMgrTests
 
         Assert.Equal(-100, back.id);
         Assert.False(File.Exists(FileOf(w, "VideoBarData")));
-        Assert.Equal(content, File.ReadAllText(FileOf(w, "VideoBarData") + ".bad"));
+        Assert.Equal(content, File.ReadAllText(Assert.Single(Directory.GetFiles(w.DataDir, "VideoBarData.json.*.bad"))));
         Assert.Contains(w.Platform.Errors, e => e.Contains("VideoBarData.json"));
+        Assert.DoesNotContain(w.Platform.Errors, e => e.Contains(w.DataDir));
+    }
+
+    [Fact]
+    public void TwoCorruptionsInARowKeepBothCopies()
+    {
+        using var w = new GameWorld();
+        foreach (var content in new[] { "first {", "second {" })
+        {
+            File.WriteAllText(FileOf(w, "UMEvent"), content);
+            JsonMgr.GetInstance().LoadData<UMEvent>("UMEvent", JsonType.Mapper);
+        }
+        var kept = Directory.GetFiles(w.DataDir, "UMEvent.json.*.bad").Select(File.ReadAllText).Order(StringComparer.Ordinal);
+        Assert.Equal(new[] { "first {", "second {" }, kept);
+    }
+
+    [Theory]
+    [InlineData("[{\"x\":3,\"y\":4,\"type\":1},{\"x\":-1,\"y\":4,\"type\":1}]", 1)]
+    [InlineData("[{\"x\":3,\"y\":4,\"type\":1},{\"x\":3,\"y\":10,\"type\":1}]", 1)]
+    [InlineData("[{\"x\":3,\"y\":4,\"type\":1},{\"x\":2,\"y\":4,\"type\":6}]", 1)]
+    [InlineData("[{\"x\":3,\"y\":4,\"type\":1},{\"x\":3,\"y\":4,\"type\":2}]", 1)]
+    [InlineData("[{\"x\":3,\"y\":4,\"type\":1},null,{\"x\":2147483647,\"y\":0,\"type\":0}]", 1)]
+    [InlineData("[{\"x\":3,\"y\":4,\"type\":1},{\"x\":0,\"y\":0,\"type\":5}]", 2)]
+    public void CheckpointCellsOffTheBoardOrDoubledAreLeftOut(string content, int kept)
+    {
+        using var w = new GameWorld();
+        File.WriteAllText(FileOf(w, "Element_List"), content);
+        var model = GameModel.GetInstance();
+        model.Init();
+        Assert.Equal(kept, model.element_List.Count);
+        Assert.Equal((3, 4, 1), (model.element_List[0].x, model.element_List[0].y, model.element_List[0].type));
+        Assert.Equal(kept == 1 ? 1 : 0, w.Platform.Errors.Count());
+    }
+
+    [Fact]
+    public void ASaveThatCannotBeWrittenLogsOneErrorAndTheNextSaveTriesAgain()
+    {
+        using var w = new GameWorld();
+        var path = FileOf(w, "Element_List");
+        Directory.CreateDirectory(path);
+        var model = GameModel.GetInstance();
+        model.element_List = [new ElementData(1, 2, 3)];
+        model.SaveElementList();
+        model.SaveElementList();
+        Assert.True(JsonMgr.GetInstance().WriteFailed);
+        Assert.Contains("Element_List.json", Assert.Single(w.Platform.Errors));
+        Assert.Empty(Directory.GetFiles(w.DataDir, ".*.tmp"));
+        Directory.Delete(path);
+        model.SaveElementList();
+        Assert.Equal("[{\"x\":1,\"y\":2,\"type\":3}]", File.ReadAllText(path));
+        Assert.Empty(w.Platform.LogLines.Where(l => l.Level == ClusterTap.Platform.Services.LogLevel.Exception));
     }
 
     [Fact]
