@@ -19,6 +19,7 @@ public static class Boot
         var engine = Engine.Current ?? throw new InvalidOperationException("no engine is running");
         foreach (var bundle in new[] { "prefab", "scene" })
             engine.Content.OpenBundle(GamePath.bundlePath + "/Android/" + bundle);
+        SaveWatch.Start();
         return engine.Scenes.LoadScene(FirstScene);
     }
 }

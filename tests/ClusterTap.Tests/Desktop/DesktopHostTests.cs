@@ -151,6 +151,21 @@ public class DesktopHostTests
         Assert.Equal(sent is null ? [] : [sent], switches.Select(e => e.GetProperty("args")[0].GetString()));
     }
 
+    [Theory]
+    [InlineData("INV-9")]
+    [InlineData("/home/player/.local/share/ClusterTap")]
+    [InlineData("ไม่มี 邀请码")]
+    public void TheInviteCodeReachesTheGameButNeitherTheLogNorTheAnalytics(string code)
+    {
+        using var w = new HostWorld(new HostOptions { Switch = SwitchSetting.Never, Invite = code });
+        w.Start();
+        w.Game.Driver.Advance(1f);
+        Assert.Equal(code, w.Tool.InviteID);
+        Assert.Contains("onInviteCode", w.Messages());
+        Assert.DoesNotContain(code, File.ReadAllText(Path.Combine(w.Game.DataDir, AnalyticsLog.FileName)));
+        Assert.DoesNotContain(w.Game.Platform.LogLines, l => l.Message.Contains(code));
+    }
+
     [Fact]
     public void AFailedStartOffersNoAdvertsAndIsReported()
     {

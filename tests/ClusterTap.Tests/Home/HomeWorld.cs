@@ -15,12 +15,12 @@ public sealed class HomeWorld : IDisposable
 {
     private bool handedOver;
 
-    public HomeWorld(int seed = 1, string? dataDir = null)
+    public HomeWorld(int seed = 1, string? dataDir = null, Func<ClusterTap.Platform.Services.IFileSystem, ClusterTap.Platform.Services.IFileSystem>? disk = null)
     {
         Managers.ResetAll();
         GameRandom.Shared = new Random(seed);
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "clustertap-home-" + Guid.NewGuid().ToString("N"));
-        Platform = HeadlessPlatform.Create(DataDir, seed: seed);
+        Platform = HeadlessPlatform.Create(DataDir, seed: seed, disk: disk);
         Driver = new HeadlessDriver(Platform);
         Host = new HostScript(Platform.Bridge, Engine);
     }
