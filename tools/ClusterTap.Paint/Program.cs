@@ -16,6 +16,7 @@ BackgroundSprites.Paint(writer);
 TextArtSprites.Paint(writer, fonts);
 EffectSprites.Paint(writer);
 RewardSprites.Paint(writer, fonts);
+RedeemSprites.Paint(writer, fonts);
 LotterySprites.Paint(writer, fonts);
 GiftSprites.Paint(writer);
 writer.WriteSlices();

@@ -5,8 +5,9 @@ using ClusterTap.Platform;
 using ClusterTap.Platform.Animation;
 using ClusterTap.Platform.Scene;
 using ClusterTap.Platform.UI;
-using ClusterTap.Sdk;
+using ClusterTap.Redeem;
 using ClusterTap.Rewards;
+using ClusterTap.Sdk;
 using ClusterTap.State;
 
 namespace ClusterTap.Board;
@@ -214,7 +215,7 @@ public partial class GameControl
                 break;
             case "Coin":
             case "Paypal":
-                LatePanels.Open("RedeemLayer", ui);
+                RedeemLayer.Open(btnName);
                 break;
             case "Setting":
                 gm.ShowObject("Setting", ui);

@@ -8,6 +8,7 @@ using ClusterTap.Platform.Animation;
 using ClusterTap.Platform.Scene;
 using ClusterTap.Platform.Timing;
 using ClusterTap.Platform.UI;
+using ClusterTap.Redeem;
 using ClusterTap.Sdk;
 using ClusterTap.State;
 using OrvantaNS;
@@ -375,10 +376,10 @@ public class Main : BasePanel, IBalanceDisplay
                 gm.ShowObject("LotteryLayer", layer);
                 break;
             case "Coin":
-                if (gm.open == 1) LatePanels.Open("RedeemLayer", layer);
+                if (gm.open == 1) RedeemLayer.Open("Coin");
                 break;
             case "Paypal":
-                LatePanels.Open("RedeemLayer", layer);
+                RedeemLayer.Open("Paypal");
                 break;
             case "Setting":
                 gm.ShowObject("Setting", layer);

@@ -13,11 +13,15 @@ public static class PopupPattern
 {
     public const float Duration = 0.6f;
 
-    /// <summary>Takes an overlay and moves <paramref name="popup"/> one step later, so it is drawn above it.</summary>
+    /// <summary>
+    /// Takes an overlay and puts it directly under <paramref name="popup"/>, which moves one step
+    /// later: popups opened in the same frame each keep their own overlay just below them.
+    /// </summary>
     public static SceneObject TakeMask(Transform popup)
     {
         var mask = GameManager.GetInstance().ShowMask(null);
-        StepLater(popup);
+        if (mask.Transform.Parent == popup.Parent) mask.Transform.SetSiblingIndex(popup.GetSiblingIndex());
+        else StepLater(popup);
         return mask;
     }
 

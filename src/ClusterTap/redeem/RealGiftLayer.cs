@@ -117,7 +117,7 @@ public class RealGiftLayer : BasePanel
                 if (closing || !GoalsReached) return;
                 if (GetControl<Button>("Redeem") is { } redeem) redeem.Interactable = false;
                 Close();
-                LatePanels.Open("RedeemProcess", GameManager.GetInstance().uiLayer?.Transform);
+                RedeemProcess.Open(RedeemProcess.PhoneIndex, "Phone", 0);
                 break;
         }
     }

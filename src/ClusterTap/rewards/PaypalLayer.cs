@@ -7,9 +7,10 @@ using ClusterTap.Platform;
 using ClusterTap.Platform.Animation;
 using ClusterTap.Platform.Scene;
 using ClusterTap.Platform.UI;
+using ClusterTap.Redeem;
 using ClusterTap.Sdk;
-using OrvantaNS;
 using ClusterTap.State;
+using OrvantaNS;
 using EventType = ClusterTap.Core.EventType;
 
 namespace ClusterTap.Rewards;
@@ -187,7 +188,7 @@ public class PaypalLayer : BasePanel
     private void Pay(SceneObject? anchor)
     {
         CashFlight.Pay(paypalCount, anchor);
-        if (getCount == 1) LatePanels.Open("RedeemLayer", Gm.uiLayer?.Transform);
+        if (getCount == 1) RedeemLayer.Open("Paypal");
     }
 
     /// <summary>Releases the input guard when a video closes, rewarded or not.</summary>

@@ -1,6 +1,8 @@
 using ClusterTap.Core;
 using ClusterTap.Platform;
+using System.Numerics;
 using ClusterTap.Platform.Scene;
+using ClusterTap.Platform.UI;
 
 namespace ClusterTap.State;
 
@@ -27,11 +29,24 @@ public partial class GameManager
     public SceneObject ShowObject(SceneObject obj, Transform? parent = null) =>
         Engine.Current!.World.Instantiate(obj, parent ?? uiLayer?.Transform);
 
-    /// <summary>A dimming overlay from the pool "Mask", or a new copy of the screen's "MaskLayer".</summary>
+    /// <summary>
+    /// A dimming overlay from the pool "Mask", or a new copy of the screen's "MaskLayer". A screen
+    /// without one gets a plain overlay that blocks taps, so a popup never fails to open.
+    /// </summary>
     public SceneObject ShowMask(Transform? parent = null)
     {
-        var template = mask ?? throw new InvalidOperationException("the screen has registered no \"MaskLayer\"");
-        return PoolManager.GetInstance().GetObj("Mask", template.Transform, parent ?? uiLayer?.Transform);
+        var pool = PoolManager.GetInstance();
+        var under = parent ?? uiLayer?.Transform;
+        if (mask is { IsDestroyed: false } template) return pool.GetObj("Mask", template.Transform, under);
+        if (pool.poolDic.TryGetValue("Mask", out var parked) && parked.Count > 0) return pool.GetObj("Mask", parked[0].Transform, under);
+        var overlay = new SceneObject("MaskLayer");
+        overlay.Transform.SetParent(under);
+        overlay.Transform.StretchToParent();
+        overlay.Transform.SizeDelta = new Vector2(4000, 4000);
+        var image = overlay.AddComponent<Image>();
+        image.Color = new Color(0, 0, 0, 0.55f);
+        image.RaycastTarget = true;
+        return overlay;
     }
 
     /// <summary>Returns the overlay to the pool after <paramref name="waitTime"/> seconds.</summary>

@@ -74,27 +74,20 @@ public class ScreenTests
     }
 
     [Theory]
-    [InlineData("Paypal", "RedeemLayer", "PayPalBtn")]
-    [InlineData("Coin", "RedeemLayer", "CoinBtn")]
-    public void ButtonsOfLaterPanelsLogOneErrorNamingTheTemplate(string button, string template, string? analytics)
+    [InlineData("Paypal", "PayPalBtn", 6)]
+    [InlineData("Coin", "CoinBtn", 11)]
+    public void TheRedeemButtonsOpenTheCatalogueOfTheirTypeAndReportTheTap(string button, string analytics, int entries)
     {
         using var stage = new BoardStage(open: 1);
         stage.Settle();
-        int clicks = stage.Sounds.Count(s => s == "click");
-        int errors = stage.Errors.Count();
         stage.Driver.Tap("Game/Canvas/Ui/" + button);
-        Assert.Equal(clicks + 1, stage.Sounds.Count(s => s == "click"));
-        var newErrors = stage.Errors.Skip(errors).ToList();
-        Assert.Single(newErrors);
-        Assert.Contains($"\"{template}\"", newErrors[0]);
-        var events = Events(stage);
-        if (analytics is null)
-        {
-            Assert.DoesNotContain(events, e => e.StartsWith("ClickBtn/") || e.StartsWith("Each_Button_Game/"));
-            return;
-        }
-        Assert.Contains("ClickBtn/" + analytics, events);
-        Assert.Contains("Each_Button_Game/" + analytics, events);
+        var catalogue = Assert.Single(stage.Driver.World.FindAll<ClusterTap.Redeem.RedeemLayer>());
+        Assert.Equal(button, catalogue.type);
+        Assert.Same(stage.Gm.uiLayer!.Transform, catalogue.Transform.Parent);
+        Assert.Equal(entries, catalogue.Transform.Find("Btns")!.ChildCount);
+        Assert.Contains("ClickBtn/" + analytics, Events(stage));
+        Assert.Contains("Each_Button_Game/" + analytics, Events(stage));
+        Assert.Empty(stage.Errors);
     }
 
     [Fact]

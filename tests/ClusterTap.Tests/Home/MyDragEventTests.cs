@@ -2,16 +2,9 @@ using System.Numerics;
 using ClusterTap.Home;
 using ClusterTap.Platform.Scene;
 using ClusterTap.Platform.UI;
+using ClusterTap.Redeem;
 
 namespace ClusterTap.Tests.Home;
-
-/// <summary>A stand-in for the catalogue panel the page strip reads its type from.</summary>
-public class RedeemLayer : Component, IRedeemCatalogue
-{
-    public string type = "";
-
-    public string CatalogueType => type;
-}
 
 public class MyDragEventTests
 {

@@ -65,8 +65,9 @@ public class PaypalLayerTests
             s.World.Driver.Text("Game/Canvas/Ui/Paypal/PPCount"));
         Assert.True(popup.IsDestroyed);
         Assert.Equal(before + prize, ((GameDataInfo)PlayerprefsDataMgr.GetInstance().LoadData(typeof(GameDataInfo), "GameDataInfo")).paypal, 3);
-        // The first collect on an install asks for the redeem catalogue, which comes with later work.
-        Assert.Single(s.World.Platform.Errors, e => e.Contains("\"RedeemLayer\""));
+        // The first collect on an install opens the PayPal catalogue.
+        Assert.Equal("Paypal", Assert.Single(s.All<ClusterTap.Redeem.RedeemLayer>()).type);
+        Assert.Empty(s.World.Platform.Errors);
         Assert.True(GameModel.GetInstance().umEvent.first_Paypal);
         Assert.True(GameModel.GetInstance().umEvent.first_Paypal_Get);
     }

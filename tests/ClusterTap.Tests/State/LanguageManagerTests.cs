@@ -9,7 +9,7 @@ public class LanguageManagerTests
 {
     /// <summary>Every line number some screen reads; 7, 10, 53 and 54 are placeholders.</summary>
     private static readonly int[] LinesRead =
-        [.. Enumerable.Range(0, 7), 8, 9, .. Enumerable.Range(11, 42), 55, 56, 57];
+        [.. Enumerable.Range(0, 7), 8, 9, .. Enumerable.Range(11, 42), 55, 56, 57, 58];
 
     private static LanguageManager Load(GameWorld w, string culture)
     {
