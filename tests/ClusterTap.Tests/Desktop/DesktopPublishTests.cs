@@ -20,17 +20,19 @@ public sealed class DesktopPublishTests(DesktopPublishTests.Builds builds) : ICl
 
         public string Root { get; } = Path.Combine(Path.GetTempPath(), "clustertap-publish-" + Guid.NewGuid().ToString("N"));
 
-        public string Folder(string rid)
+        public string Folder(string rid, bool selfContained = false)
         {
-            if (folders.TryGetValue(rid, out var done)) return done;
-            var output = Path.Combine(Root, rid);
+            var name = selfContained ? rid + "-self-contained" : rid;
+            if (folders.TryGetValue(name, out var done)) return done;
+            var output = Path.Combine(Root, name);
             var project = Path.Combine(DesktopProcess.RepositoryRoot, "src", "ClusterTap.Desktop", "ClusterTap.Desktop.csproj");
             var (code, stdout, stderr) = DesktopProcess.RunCommand(
                 ["dotnet", "publish", project, "-c", DesktopProcess.Configuration, "-r", rid, "-o", output,
-                    "--artifacts-path", Path.Combine(Root, "artifacts"), "-nologo"],
+                    "--artifacts-path", Path.Combine(Root, selfContained ? "artifacts-self-contained" : "artifacts"),
+                    "-p:SelfContained=" + (selfContained ? "true" : "false"), "-nologo"],
                 withDisplay: false, TimeSpan.FromMinutes(5));
-            Assert.True(code == 0, $"publish {rid} failed: exit {code}\n{stdout}\n{stderr}");
-            folders[rid] = output;
+            Assert.True(code == 0, $"publish {name} failed: exit {code}\n{stdout}\n{stderr}");
+            folders[name] = output;
             return output;
         }
 
@@ -67,18 +69,23 @@ public sealed class DesktopPublishTests(DesktopPublishTests.Builds builds) : ICl
         Assert.Equal(rid.StartsWith("linux", StringComparison.Ordinal), files.Contains("clustertap.desktop") && files.Contains("clustertap.png"));
     }
 
-    [SkippableFact]
-    public void Published_linux_build_shows_the_game_when_started_from_another_folder()
+    [SkippableTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Published_linux_build_shows_the_game_when_started_from_another_folder(bool selfContained)
     {
         Skip.IfNot(OperatingSystem.IsLinux() && RuntimeInformation.OSArchitecture == Architecture.X64, "the Linux build runs on x64 Linux only");
         Skip.IfNot(DesktopProcess.HasDisplay || DesktopProcess.HasXvfb, "no display and no xvfb-run: the window test is skipped");
-        var folder = builds.Folder("linux-x64");
-        var elsewhere = Directory.CreateDirectory(Path.Combine(builds.Root, "elsewhere")).FullName;
+        var folder = builds.Folder("linux-x64", selfContained);
+        // A self-contained build is one executable with the runtime inside: no assemblies beside it.
+        Assert.Equal(selfContained, !File.Exists(Path.Combine(folder, "ClusterTap.Desktop.dll")));
+        var elsewhere = Directory.CreateDirectory(Path.Combine(builds.Root, "elsewhere-" + selfContained)).FullName;
+        var dotnetRoot = selfContained
+            ? Directory.CreateDirectory(Path.Combine(elsewhere, "no-runtime")).FullName
+            : Path.GetFullPath(Path.Combine(RuntimeEnvironment.GetRuntimeDirectory(), "..", "..", ".."));
         string[] args = ["--size", "540x960", "--frames", "120"];
         var shot = Path.Combine(elsewhere, "published.png");
         var data = Path.Combine(elsewhere, "data");
-        // A framework-dependent program finds the runtime through DOTNET_ROOT wherever it is installed.
-        var dotnetRoot = Path.GetFullPath(Path.Combine(RuntimeEnvironment.GetRuntimeDirectory(), "..", "..", ".."));
 
         var (code, output, errors) = DesktopProcess.RunCommand(
             [Path.Combine(folder, "ClusterTap.Desktop"), .. args, "--screenshot", shot, "--data", data],
