@@ -8,7 +8,8 @@ public sealed class DesktopOptions
     public const string Usage = """
         Usage: ClusterTap.Desktop [options]
 
-          --data DIR          folder for saved data (default: $CLUSTERTAP_DATA, else ~/.local/share/ClusterTap)
+          --data DIR          folder for saved data (default: $CLUSTERTAP_DATA, else ClusterTap in the user's
+                              local data folder: ~/.local/share, %LOCALAPPDATA%, ~/Library/Application Support)
           --lang CULTURE      interface language, such as en-US or th-TH (default: the system's)
           --size WxH          window size in pixels (default: 9:16, 90 % of the monitor's height)
           --scene NAME        open the content bundles and start in this scene instead of the game's start-up
