@@ -131,6 +131,39 @@ public static class BoardRules
     private static readonly string[,] Names = MakeNames();
 
     /// <summary>The name of the tile in cell (x, y), such as "Element_3_7".</summary>
+    /// <summary>
+    /// Whether saved cells form a board at rest: no cell outside the board or taken twice, every
+    /// column filled from the bottom without gaps, and the filled columns side by side from the
+    /// left (as every fall and collapse leaves them). An empty board is not at rest: nothing to resume.
+    /// </summary>
+    public static bool IsAtRest(IEnumerable<(int X, int Y)> cells)
+    {
+        var heights = new int[Size];
+        var taken = new bool[Size, Size];
+        int count = 0;
+        foreach (var (x, y) in cells)
+        {
+            if (x < 0 || x >= Size || y < 0 || y >= Size || taken[x, y]) return false;
+            taken[x, y] = true;
+            heights[x]++;
+            count++;
+        }
+        if (count == 0) return false;
+        bool emptySeen = false;
+        for (int x = 0; x < Size; x++)
+        {
+            if (heights[x] == 0)
+            {
+                emptySeen = true;
+                continue;
+            }
+            if (emptySeen) return false;
+            for (int y = 0; y < heights[x]; y++)
+                if (!taken[x, y]) return false;
+        }
+        return true;
+    }
+
     public static string TileName(int x, int y) => Names[x, y];
 
     private static string[,] MakeNames()

@@ -61,8 +61,19 @@ public partial class GameControl
         gm.GameOver = false;
         gm.ShowObject("StageInfoLayer", gm.uiLayer?.Transform);
         UpdateDataShow();
-        if (info.level <= 3) gm.LoadLvData("Level_" + info.level);
-        Invoke(nameof(CreateCoherentElement), 0.1f);
+        if (ResumableCheckpoint(info.level) is { } score)
+        {
+            // A start in the middle of this stage goes on with its board and its score.
+            info.curScore = score;
+            PlayerprefsDataMgr.GetInstance().SaveData(info, "GameDataInfo");
+            UpdateDataShow();
+            Invoke(nameof(ResumeCheckpoint), 0.1f);
+        }
+        else
+        {
+            if (info.level <= 3) gm.LoadLvData("Level_" + info.level);
+            Invoke(nameof(CreateCoherentElement), 0.1f);
+        }
         if (gm.open == 1) Invoke(nameof(AirDrop), 8f);
         timeLis?.OpenCheck();
         gm.onClick = false;
@@ -107,7 +118,11 @@ public partial class GameControl
         tile.Transform.LocalPosition = new Vector3(p.X, p.Y + 1200, 0);
     }
 
-    /// <summary>Saves the board as of this scan to the checkpoint file.</summary>
+    /// <summary>Preference keys beside the checkpoint file: the stage it belongs to and the score at that scan.</summary>
+    public const string CheckpointLevelKey = "Element_List_Level";
+    public const string CheckpointScoreKey = "Element_List_Score";
+
+    /// <summary>Saves the board as of this scan to the checkpoint file, with its stage and the score at this scan.</summary>
     public void SaveTheCheckpoint()
     {
         var model = GameModel.GetInstance();
@@ -115,7 +130,33 @@ public partial class GameControl
         for (int x = 0; x < BoardRules.Size; x++)
             for (int y = 0; y < BoardRules.Size; y++)
                 if (element_arr[x, y] is { } tile) model.element_List.Add(new ElementData(tile.x, tile.y, tile.type));
+        var prefs = Engine.Current!.Preferences;
+        var gm = GameManager.GetInstance();
+        prefs.SetInt(CheckpointLevelKey, gm.dataInfo.level);
+        // The points of tiles already gone but not yet committed belong to this board too.
+        prefs.SetInt(CheckpointScoreKey, SaveLimits.Add(gm.dataInfo.curScore, Math.Max(0, gm.totalScore)));
         model.SaveElementList();
+    }
+
+    /// <summary>
+    /// The score to resume stage <paramref name="level"/> with, when the checkpoint holds a board at
+    /// rest of that stage (a start after quitting mid-stage); null for a new board.
+    /// </summary>
+    private static int? ResumableCheckpoint(int level)
+    {
+        var cells = GameModel.GetInstance().element_List;
+        var prefs = Engine.Current!.Preferences;
+        if (prefs.GetInt(CheckpointLevelKey, -1) != level || !prefs.HasKey(CheckpointScoreKey)) return null;
+        if (!BoardRules.IsAtRest(cells.Select(c => (c.x, c.y)))) return null;
+        return Math.Clamp(prefs.GetInt(CheckpointScoreKey, 0), 0, SaveLimits.MaxAmount);
+    }
+
+    /// <summary>Puts the saved board back at rest, as the stage's board.</summary>
+    public void ResumeCheckpoint()
+    {
+        InitData();
+        sum = GameModel.GetInstance().element_List.Count;
+        ReadTheCheckpoint();
     }
 
     /// <summary>Rebuilds the board from the saved checkpoint, each tile at rest on its anchor, and scans it.</summary>
