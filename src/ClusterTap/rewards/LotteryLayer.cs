@@ -8,6 +8,7 @@ using ClusterTap.Platform.Animation;
 using ClusterTap.Platform.Scene;
 using ClusterTap.Platform.Services;
 using ClusterTap.Platform.UI;
+using ClusterTap.Redeem;
 using ClusterTap.Sdk;
 using ClusterTap.State;
 using EventType = ClusterTap.Core.EventType;
@@ -95,6 +96,8 @@ public class LotteryLayer : BasePanel
             SetText("DrawHint", lang.Line(LangLine.LotteryDrawHint));
             SetText("Yours", lang.Line(LangLine.LotteryYours));
         }
+        SetText("SimNote", SimulatedNotice.Text());
+        SetText("PrizeNote", SimulatedNotice.Text());
         SetText("Rules", lang.Translate(RulesText));
         SetText("TableText", PrizeTableText(lang));
     }
@@ -254,6 +257,12 @@ public class LotteryLayer : BasePanel
             case "Close":
                 sdk.UMEvent("TickET_Leave", "");
                 Object.Destroy();
+                break;
+            case "PaypalBtn":
+                RedeemLayer.Open("Paypal");
+                break;
+            case "CoinBtn":
+                RedeemLayer.Open("Coin");
                 break;
             case "GetPrize":
                 GetPrize();
