@@ -56,7 +56,7 @@ public sealed class DesktopRunner
         try
         {
             bool booted = measuring ? BootProbe(engine) : boot(engine, options);
-            if (options.Taps.Count > 0) TapScript.Schedule(input, options.Taps);
+            if (options.Taps.Count > 0 || options.Typed.Count > 0) TapScript.Schedule(input, options.Taps, options.Typed);
             if (options.AutoPlay) AutoPlayer.Start(input);
             if (!booted) return 1;
             Loop(engine, renderer);
