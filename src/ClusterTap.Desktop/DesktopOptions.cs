@@ -23,6 +23,7 @@ public sealed class DesktopOptions
           --request-video E   after start-up, request a rewarded video for the entry E (checks the advert path)
           --autoplay          play by itself: close the guidance, tap the largest group, pick win cards
           --tap FRAME:PATH    at that frame, tap the object at that path ("Game/Canvas/Ui/Setting"); repeatable
+          --type FRAME:TEXT   at that frame, type the text into the focused field; repeatable
           --verbose           write debug log lines too
           --help              show this text
         """;
@@ -43,6 +44,8 @@ public sealed class DesktopOptions
     public string? RequestVideo { get; private set; }
     /// <summary>Scripted taps: at a frame, the object at a path (from a root, slash-separated).</summary>
     public List<(int Frame, string Path)> Taps { get; } = new();
+    /// <summary>Scripted typing: at a frame, text typed into the focused input field.</summary>
+    public List<(int Frame, string Text)> Typed { get; } = new();
     public bool Help { get; private set; }
 
     /// <summary>Frames measured by the probe and the baseline, after a warm-up of <see cref="ProbeWarmup"/>.</summary>
@@ -63,7 +66,7 @@ public sealed class DesktopOptions
             if (a == "--verbose") { o.Verbose = true; continue; }
             if (a == "--developer") { o.Developer = true; continue; }
             if (a == "--autoplay") { o.AutoPlay = true; continue; }
-            if (a is not ("--data" or "--lang" or "--scene" or "--screenshot" or "--size" or "--frames" or "--max-frames" or "--target" or "--request-video" or "--tap"))
+            if (a is not ("--data" or "--lang" or "--scene" or "--screenshot" or "--size" or "--frames" or "--max-frames" or "--target" or "--request-video" or "--tap" or "--type"))
             {
                 error = $"unknown option \"{a}\"";
                 return o;
@@ -84,6 +87,11 @@ public sealed class DesktopOptions
                     int colon = v.IndexOf(':');
                     if (colon > 0 && ParseCount(v[..colon]) is { } at && colon < v.Length - 1) o.Taps.Add((at, v[(colon + 1)..]));
                     else error = "--tap needs FRAME:PATH, such as 300:Main/Canvas/Play";
+                    break;
+                case "--type":
+                    int sep = v.IndexOf(':');
+                    if (sep > 0 && ParseCount(v[..sep]) is { } frame && sep < v.Length - 1) o.Typed.Add((frame, v[(sep + 1)..]));
+                    else error = "--type needs FRAME:TEXT, such as 320:player@example";
                     break;
                 case "--screenshot": o.Screenshot = v; break;
                 case "--size":

@@ -7,30 +7,38 @@ using ClusterTap.Platform.Services;
 namespace ClusterTap.Desktop;
 
 /// <summary>
-/// Taps objects by path at given frames, through the mouse's own input path (the option --tap),
-/// so a screenshot can show the game in a state a player reaches by tapping.
+/// Taps objects by path and types text at given frames, through the mouse's and the keyboard's
+/// own input paths (the options --tap and --type), so a screenshot can show the game in a state a
+/// player reaches by tapping and typing.
 /// </summary>
 internal sealed class TapScript : Component, IFrameUpdate
 {
     private RaylibInput input = null!;
-    private readonly Queue<(int Frame, string Path)> taps = new();
+    private readonly Queue<(int Frame, string? Path, string? Text)> steps = new();
 
-    public static void Schedule(RaylibInput input, IEnumerable<(int Frame, string Path)> taps)
+    public static void Schedule(RaylibInput input, IEnumerable<(int Frame, string Path)> taps, IEnumerable<(int Frame, string Text)> typed)
     {
         var obj = new SceneObject(nameof(TapScript));
         obj.KeepAcrossScenes();
         var script = obj.AddComponent<TapScript>();
         script.input = input;
-        foreach (var t in taps.OrderBy(t => t.Frame)) script.taps.Enqueue(t);
+        var all = taps.Select(t => (t.Frame, (string?)t.Path, (string?)null))
+            .Concat(typed.Select(t => (t.Frame, (string?)null, (string?)t.Text)));
+        foreach (var step in all.OrderBy(s => s.Item1)) script.steps.Enqueue(step);
     }
 
     public void FrameUpdate()
     {
         var engine = Engine.Current!;
         // Injected now, seen by the input step of the next frame.
-        while (taps.Count > 0 && taps.Peek().Frame <= engine.Clock.FrameCount + 1)
+        while (steps.Count > 0 && steps.Peek().Frame <= engine.Clock.FrameCount + 1)
         {
-            var (_, path) = taps.Dequeue();
+            var (_, path, text) = steps.Dequeue();
+            if (path is null)
+            {
+                input.InjectText(text ?? "");
+                continue;
+            }
             var target = engine.World.FindPath(path);
             if (target is null)
             {
@@ -42,6 +50,6 @@ internal sealed class TapScript : Component, IFrameUpdate
             input.Inject(new PointerEvent(PointerEventKind.Down, screen));
             input.Inject(new PointerEvent(PointerEventKind.Up, screen));
         }
-        if (taps.Count == 0) Object.Destroy();
+        if (steps.Count == 0) Object.Destroy();
     }
 }

@@ -20,6 +20,7 @@ internal sealed class RaylibInput : IInput
     private readonly HashSet<Key> pressed = new();
     private readonly HashSet<Key> held = new();
     private readonly StringBuilder typed = new();
+    private readonly StringBuilder injectedText = new();
     private Vector2 last;
 
     public IReadOnlyList<PointerEvent> PointerEvents => events;
@@ -31,6 +32,9 @@ internal sealed class RaylibInput : IInput
 
     /// <summary>Adds a pointer event to the next frame's, as if the mouse had made it (scripted taps).</summary>
     public void Inject(PointerEvent e) => injected.Add(e);
+
+    /// <summary>Adds text to the next frame's typing, as if it had been typed (scripted typing).</summary>
+    public void InjectText(string text) => injectedText.Append(text);
 
     public void Poll()
     {
@@ -66,6 +70,8 @@ internal sealed class RaylibInput : IInput
         typed.Clear();
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c >= 32) typed.Append(char.ConvertFromUtf32(c));
+        typed.Append(injectedText);
+        injectedText.Clear();
         TypedText = typed.ToString();
 
         bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);

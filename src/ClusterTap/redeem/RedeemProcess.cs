@@ -133,14 +133,15 @@ public class RedeemProcess : BasePanel
         status[0]?.SetActive(false);
         status[1]?.SetActive(false);
         string target = entry.targetSum.ToString(Inv);
+        // The star that leads the line is a picture beside it ("Star"): no shipped face has the glyph.
         if (lang.languageId == 0)
         {
-            SetText("Hint2", "<color=#DB001D><size=62>★</size></color>You must Watch <color=#DB001D><size=62>" + target + "</size></color> Videos in 3 days to get reward");
+            SetText("Hint2", "You must Watch <color=#DB001D><size=62>" + target + "</size></color> Videos in 3 days to get reward");
         }
         else
         {
             SetText("Hint1", Line(LangLine.RedeemProcessing));
-            SetText("Hint2", "<color=#DB001D><size=62>★</size></color>" + Line(LangLine.RedeemWatchBefore) + " <color=#DB001D><size=62>" + target + "</size></color>" + Line(LangLine.RedeemWatchAfter));
+            SetText("Hint2", Line(LangLine.RedeemWatchBefore) + " <color=#DB001D><size=62>" + target + "</size></color>" + Line(LangLine.RedeemWatchAfter));
         }
         // A stored end time that does not parse counts as reached, so the countdown shows zero.
         targetTime = GameManager.TryTextToTime(entry.endTime, out var end) ? end : GameManager.Now;

@@ -10,7 +10,7 @@ public sealed class DesktopOptionsTests
         var o = DesktopOptions.Parse(
             ["--data", "/tmp/d", "--lang", "th-TH", "--size", "720x1280", "--scene", "DrawCheck", "--screenshot", "s.png",
              "--frames", "5", "--max-frames", "9", "--target", "texture", "--verbose", "--developer", "--autoplay",
-             "--request-video", "Win", "--tap", "30:Main/Ui/Bottom/Play", "--tap", "10:Game/Canvas/Ui/Setting"], out var error);
+             "--request-video", "Win", "--tap", "30:Main/Ui/Bottom/Play", "--tap", "10:Game/Canvas/Ui/Setting", "--type", "40:a@b:c"], out var error);
         Assert.Null(error);
         Assert.Equal("/tmp/d", o.DataFolder);
         Assert.Equal("th-TH", o.ResolveLanguage());
@@ -25,6 +25,7 @@ public sealed class DesktopOptionsTests
         Assert.True(o.AutoPlay);
         Assert.Equal("Win", o.RequestVideo);
         Assert.Equal([(30, "Main/Ui/Bottom/Play"), (10, "Game/Canvas/Ui/Setting")], o.Taps);
+        Assert.Equal([(40, "a@b:c")], o.Typed);
     }
 
     [Theory]
@@ -37,6 +38,8 @@ public sealed class DesktopOptionsTests
     [InlineData("--tap", "Main/Play", "--tap needs FRAME:PATH")]
     [InlineData("--tap", "0:Main/Play", "--tap needs FRAME:PATH")]
     [InlineData("--tap", "12:", "--tap needs FRAME:PATH")]
+    [InlineData("--type", "hello", "--type needs FRAME:TEXT")]
+    [InlineData("--type", "12:", "--type needs FRAME:TEXT")]
     public void A_wrong_value_names_the_option(string option, string value, string message)
     {
         DesktopOptions.Parse([option, value], out var error);

@@ -127,7 +127,7 @@ public class RedeemRequestTests
         var lines = LanguageManager.GetInstance().langDic;
         Assert.True(RedeemWorld.Shown(form, "Status_3"));
         Assert.Equal(lines[24], RedeemWorld.Text(form, "Status_3/Hint1"));
-        Assert.Equal("<color=#DB001D><size=62>★</size></color>" + lines[25] + " <color=#DB001D><size=62>100</size></color>" + lines[26], RedeemWorld.Text(form, "Status_3/Hint2"));
+        Assert.Equal(lines[25] + " <color=#DB001D><size=62>100</size></color>" + lines[26], RedeemWorld.Text(form, "Status_3/Hint2"));
         Assert.Equal("30/100", RedeemWorld.Text(form, "Status_3/BarBG/BarPro"));
         Assert.Equal(lines[58], RedeemWorld.Text(form, "NoticeBar/Notice"));
     }
