@@ -1,4 +1,3 @@
-using ClusterTap.Board;
 using ClusterTap.Platform;
 using ClusterTap.Platform.Scene;
 using ClusterTap.State;
@@ -33,7 +32,12 @@ internal sealed class PopupScript : Component, IFrameUpdate
                 engine.Log.Warning($"scripted popup: no screen is showing to open \"{template}\" over");
                 continue;
             }
-            LatePanels.Open(template, layer.Transform);
+            if (engine.Content.FindTemplate(template) is null)
+            {
+                engine.Log.Error($"scripted popup: no template \"{template}\"; nothing opened");
+                continue;
+            }
+            GameManager.GetInstance().ShowObject(template, layer.Transform);
         }
         if (popups.Count == 0) Object.Destroy();
     }
