@@ -68,13 +68,6 @@ public class LotteryLayer : BasePanel
     private static GameManager Gm => GameManager.GetInstance();
     private static CultureInfo Inv => CultureInfo.InvariantCulture;
 
-    protected override void OnCloned()
-    {
-        num_list = new List<int>();
-        objDic = new Dictionary<int, SceneObject>();
-        all_numbers = new List<int>();
-    }
-
     protected override void OnCreate()
     {
         base.OnCreate();
