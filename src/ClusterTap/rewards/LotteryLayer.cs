@@ -91,6 +91,7 @@ public class LotteryLayer : BasePanel
         }
         SetText("SimNote", SimulatedNotice.Text());
         SetText("PrizeNote", SimulatedNotice.Text());
+        SetText("HelpNote", SimulatedNotice.Text());
         SetText("Rules", lang.Translate(RulesText));
         SetText("TableText", PrizeTableText(lang));
     }
@@ -676,7 +677,7 @@ public class LotteryLayer : BasePanel
     {
         var rows = new List<string>();
         for (int m = YellowCount; m >= 1; m--)
-            rows.Add(lang.Format("{0} numbers  {1}    + lucky  {2}", m,
+            rows.Add(lang.Format("Match {0}  {1}    + lucky  {2}", m,
                 "<color=#2F9A4E>" + MoneyText.WithSymbol(Prize(m, false)) + "</color>",
                 "<color=#E0418F>" + MoneyText.WithSymbol(Prize(m, true)) + "</color>"));
         return string.Join("\n", rows);
