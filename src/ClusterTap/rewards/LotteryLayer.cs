@@ -278,7 +278,10 @@ public class LotteryLayer : BasePanel
             {
                 var child = numbers.GetChild(i).Object;
                 child.GetComponent<LotteryNumBtn>()?.Init();
-                if (i >= LuckyRange && child.GetComponent<Button>() is { } button) button.Interactable = false;
+                if (i < LuckyRange) continue;
+                if (child.GetComponent<Button>() is { } button) button.Interactable = false;
+                // Numbers out of the lucky range fade back instead of turning dark.
+                foreach (var graphic in child.GetComponentsInChildren<Graphic>(true)) graphic.Alpha = 0.35f;
             }
         }
         Show(continue_btn, false);
