@@ -330,6 +330,5 @@ public partial class GameControl
             model.umEvent.lv_1 = true;
             model.SaveUMEvent();
         }
-        Tweens.KillAll();
     }
 }

@@ -8,6 +8,7 @@ using ClusterTap.Platform.Animation;
 using ClusterTap.Platform.Scene;
 using ClusterTap.Platform.Services;
 using ClusterTap.Platform.UI;
+using ClusterTap.Redeem;
 using ClusterTap.Sdk;
 using ClusterTap.State;
 using EventType = ClusterTap.Core.EventType;
@@ -95,6 +96,8 @@ public class LotteryLayer : BasePanel
             SetText("DrawHint", lang.Line(LangLine.LotteryDrawHint));
             SetText("Yours", lang.Line(LangLine.LotteryYours));
         }
+        SetText("SimNote", SimulatedNotice.Text());
+        SetText("PrizeNote", SimulatedNotice.Text());
         SetText("Rules", lang.Translate(RulesText));
         SetText("TableText", PrizeTableText(lang));
     }
@@ -255,6 +258,12 @@ public class LotteryLayer : BasePanel
                 sdk.UMEvent("TickET_Leave", "");
                 Object.Destroy();
                 break;
+            case "PaypalBtn":
+                RedeemLayer.Open("Paypal");
+                break;
+            case "CoinBtn":
+                RedeemLayer.Open("Coin");
+                break;
             case "GetPrize":
                 GetPrize();
                 break;
@@ -316,6 +325,7 @@ public class LotteryLayer : BasePanel
             countingDown = true;
         }
         Show(submit_btn, false);
+        Show(continue_btn, false);
         SetText("Hint", "");
         Show(GetControl<Image>("Logo")?.Object, false);
         Show(GetControl<Button>("Close")?.Object, false);
@@ -415,7 +425,12 @@ public class LotteryLayer : BasePanel
         Show(GetControl<Text>("CDText")?.Object, false);
         Show(GetControl<Text>("CountDown")?.Object, false);
         Show(GetControl<Text>("DrawHint")?.Object, true);
-        Show(Transform.Find("DrawLayer/Draw")?.Object, true);
+        if (Transform.Find("DrawLayer/Draw") is { } mix)
+        {
+            mix.Object.SetActive(true);
+            // The balls tumble in the globe while the draw runs; the turn dies with the object.
+            mix.LocalRotate(new Vector3(0, 0, -360), 1.2f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
+        }
         AudioManager.GetInstance().PlaySound("roll", true, true);
         rolling = true;
 

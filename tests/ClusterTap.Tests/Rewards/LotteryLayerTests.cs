@@ -497,4 +497,19 @@ public class LotteryLayerTests
         Assert.Equal(0, prefs.GetInt("LotteryJoin", 0));
         Assert.Equal("", w.Driver.Text("Game/Canvas/Ui/Lottery/LotteryCD"));
     }
+
+    [Theory]
+    [InlineData("PaypalBtn", "Paypal")]
+    [InlineData("CoinBtn", "Coin")]
+    public void TheBalanceButtonsOpenTheirRedeemCatalogue(string button, string catalogue)
+    {
+        using var l = new LotteryWorld();
+        var panel = l.Open();
+        l.Tap(panel, button);
+        l.W.Driver.Advance(0.5f);
+        var redeem = l.W.Driver.World.FindAll<ClusterTap.Redeem.RedeemLayer>();
+        Assert.Single(redeem);
+        Assert.Equal(catalogue, redeem[0].CatalogueType);
+        Assert.NotNull(l.Panel);
+    }
 }
