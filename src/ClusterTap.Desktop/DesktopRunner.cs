@@ -39,7 +39,8 @@ public sealed class DesktopRunner
         Window.Open(options.WindowSize, vsync: !measuring && options.Screenshot is null);
         var log = new LogStream { Writer = Console.Error, WriterLevel = options.Verbose ? LogLevel.Debug : LogLevel.Warning };
         var clock = new FrameClock(() => DateTime.Now);
-        var audio = OpenAudio(clock, log, out bool audioDevice);
+        var soundCard = OpenAudio(log);
+        IAudio audio = soundCard is null ? new HeadlessAudio(clock) : soundCard.Audio;
         var dataFolder = options.ResolveDataFolder();
         CreateDataFolder(dataFolder, log);
         using var logFile = LogFile.Open(Path.Combine(dataFolder, LogFileName), log);
@@ -65,8 +66,8 @@ public sealed class DesktopRunner
         finally
         {
             engine.Shutdown();
-            (audio as IDisposable)?.Dispose();
-            if (audioDevice) Raylib.CloseAudioDevice();
+            soundCard?.Dispose();
+            if (soundCard is not null) Raylib.CloseAudioDevice();
             renderer.Dispose();
             fonts.Dispose();
             Window.Close();
@@ -119,17 +120,16 @@ public sealed class DesktopRunner
         }
     }
 
-    /// <summary>The sound card, or silence that still keeps time by clip length when there is none.</summary>
-    private static IAudio OpenAudio(IClock clock, LogStream log, out bool device)
+    /// <summary>The sound card fed by the mixer, or null (sounds keep time silently) when there is none.</summary>
+    private static RaylibAudio? OpenAudio(LogStream log)
     {
         // Our own warning below is the one line a missing sound card gives.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        device = Raylib.IsAudioDeviceReady();
-        if (device) return new RaylibAudio();
+        if (Raylib.IsAudioDeviceReady()) return new RaylibAudio();
         log.Warning("no audio device: sounds are silent");
-        return new HeadlessAudio(clock);
+        return null;
     }
 
     /// <summary>Atlas size of the fonts: about the pixel size of a 100-unit text in this window.</summary>

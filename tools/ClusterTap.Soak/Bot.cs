@@ -24,10 +24,13 @@ public sealed class Bot
     private int picksWanted;
     private int picksMade;
 
+    private readonly LotteryPlayer lottery;
+
     public Bot(HeadlessDriver driver, Random random)
     {
         this.driver = driver;
         this.random = random;
+        lottery = new LotteryPlayer(driver, random, Tap);
     }
 
     public int Taps { get; private set; }
@@ -96,8 +99,9 @@ public sealed class Bot
         }
         if (driver.TryFind("Main/Ui/Top") is not { ActiveSelf: true }) return;
         if (History()) return;
-        if (OtherPopup()) return;
+        if (lottery.Play() || OtherPopup()) return;
         if (Chance(0.05) && Phone("Main/Ui/Bottom/Iphone")) return;
+        if (lottery.MaybeOpen("Main/Ui/Bottom/Lottery", 0.3)) return;
         if (Chance(0.1)) Tap(driver.TryFind("Main/Ui/Top/Setting"));
         else if (Chance(0.5)) Tap(driver.TryFind("Main/Ui/Bottom/Play"));
     }
@@ -129,7 +133,8 @@ public sealed class Bot
         }
         if (Find<StageInfoLayer>() is not null) return;
         if (History()) return;
-        if (OtherPopup()) return;
+        if (lottery.Play() || OtherPopup()) return;
+        if (lottery.MaybeOpen("Game/Canvas/Ui/Lottery", 0.01)) return;
         if (Find<GameControl>() is not { } control) return;
         if (Chance(0.01) && Phone("Game/Canvas/Ui/Iphone")) return;
         Board(control);

@@ -30,6 +30,7 @@ public sealed class Invariants
         Balances(gm);
         Pools();
         Files();
+        Lottery(engine);
     }
 
     private void Board(GameControl control)
@@ -76,6 +77,29 @@ public sealed class Invariants
                 if (item.num < 0) Fail($"prop {item.id} count {item.num}");
         int open = GameModel.GetInstance().winOpenNum;
         if (open < 0) Fail($"winOpenNum {open}");
+    }
+
+    /// <summary>A ticket flag of 0 or 1, and balls that agree with the prize: matches on screen equal the matches counted, no other ball shows a ticket number.</summary>
+    private void Lottery(Engine engine)
+    {
+        int join = engine.Preferences.GetInt("LotteryJoin", 0);
+        if (join is not (0 or 1)) Fail($"LotteryJoin {join}");
+        foreach (var panel in engine.World.FindAll<ClusterTap.Rewards.LotteryLayer>())
+        {
+            if (panel.balls.Count == 0 || ClusterTap.Rewards.LotteryLayer.ParseTicket(engine.Preferences.GetString("LotteryNum", "")) is not { } ticket) continue;
+            var yellow = ticket.Take(ClusterTap.Rewards.LotteryLayer.YellowCount).ToList();
+            int lucky = ticket[^1] - ClusterTap.Rewards.LotteryLayer.LuckyOffset;
+            var drawn = panel.balls.Take(ClusterTap.Rewards.LotteryLayer.YellowCount).Select(b => b.id).ToList();
+            int matches = drawn.Count(yellow.Contains);
+            if (matches != panel.existing) Fail($"lottery shows {matches} matches but counted {panel.existing}");
+            if (drawn.Where(n => !yellow.Contains(n)).Contains(lucky)) Fail($"a non-matching yellow ball shows the lucky number {lucky}");
+            if (panel.balls.Count == ClusterTap.Rewards.LotteryLayer.BallCount)
+            {
+                int red = panel.balls[^1].id;
+                bool luckyShown = panel.draw_r != ClusterTap.Rewards.LotteryLayer.NoLucky;
+                if (luckyShown ? red != lucky : yellow.Contains(red) || red == lucky) Fail($"red ball {red} does not fit the plan (lucky {lucky})");
+            }
+        }
     }
 
     private void Pools()

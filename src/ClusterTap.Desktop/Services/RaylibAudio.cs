@@ -1,46 +1,62 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using ClusterTap.Platform.Content;
-using ClusterTap.Platform.Services;
+using ClusterTap.Platform.Sound;
 using Raylib_cs;
 
 namespace ClusterTap.Desktop.Services;
 
 /// <summary>
-/// Audio on the sound card. A clip is decoded once into a sound; each voice plays its own alias of
-/// it, so one clip can sound on several voices at once. A looping voice streams its clip as music,
-/// which loops without a gap.
+/// The sound card's side of the game's <see cref="Mixer"/>: one mono float stream at the mixer's
+/// rate, which the audio thread fills by calling <see cref="Mixer.Render"/>. Every voice, fade,
+/// duck and the master limiter therefore run in managed code, the same as in the tests.
 /// </summary>
-internal sealed class RaylibAudio : IAudio, IDisposable
+internal sealed class RaylibAudio : IDisposable
 {
-    private readonly List<RaylibVoice> voices = new();
-    private readonly List<ClipSound> decoded = new();
+    // The callback has no user argument, so the one mixer playing is kept here.
+    private static Mixer? playing;
+    private AudioStream stream;
 
-    public IAudioVoice CreateVoice()
+    public RaylibAudio()
     {
-        var v = new RaylibVoice(this);
-        voices.Add(v);
-        return v;
+        Mixer = new Mixer();
+        Audio = new MixerAudio(Mixer, Decode);
+        stream = Raylib.LoadAudioStream(Mixer.Rate, 32, 1);
+        playing = Mixer;
+        unsafe { Raylib.SetAudioStreamCallback(stream, &Fill); }
+        Raylib.PlayAudioStream(stream);
     }
 
-    public void Update()
+    public Mixer Mixer { get; }
+    public MixerAudio Audio { get; }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static unsafe void Fill(void* buffer, uint frames)
     {
-        foreach (var v in voices) v.Update();
+        var output = new Span<float>(buffer, (int)frames);
+        if (playing is { } mixer) mixer.Render(output);
+        else output.Clear();
     }
 
-    internal void Release(RaylibVoice voice) => voices.Remove(voice);
-
-    internal ClipSound Decode(AudioClip clip)
+    /// <summary>Any format raylib reads, converted to mono 32-bit float at the mixer's rate.</summary>
+    private static unsafe float[]? Decode(AudioClip clip)
     {
-        if (clip.Handle is ClipSound known) return known;
-        var made = ClipSound.Decode(clip);
-        clip.Handle = made;
-        decoded.Add(made);
-        return made;
+        if (clip.Format == "wav" && WavDecoder.Decode(clip.Data) is { } pcm) return pcm;
+        var wave = Raylib.LoadWaveFromMemory("." + clip.Format, clip.Data);
+        if (wave.SampleCount == 0) return null;
+        Raylib.WaveFormat(ref wave, Mixer.Rate, 32, 1);
+        var data = Raylib.LoadWaveSamples(wave);
+        var samples = new Span<float>(data, (int)(wave.SampleCount * wave.Channels)).ToArray();
+        Raylib.UnloadWaveSamples(data);
+        Raylib.UnloadWave(wave);
+        return samples;
     }
 
     public void Dispose()
     {
-        foreach (var v in voices.ToArray()) v.Dispose();
-        foreach (var d in decoded) d.Dispose();
-        decoded.Clear();
+        if (playing != Mixer) return;
+        Raylib.StopAudioStream(stream);
+        Raylib.UnloadAudioStream(stream);
+        playing = null;
     }
 }

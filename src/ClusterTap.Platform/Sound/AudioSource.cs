@@ -11,6 +11,7 @@ public sealed class AudioSource : Component
     private AudioClip? clip;
     private bool loop;
     private float volume = 1f;
+    private SoundRole role;
 
     private IAudioVoice Voice => voice ??= CreateVoice();
 
@@ -20,6 +21,7 @@ public sealed class AudioSource : Component
         v.Clip = clip;
         v.Loop = loop;
         v.Volume = volume;
+        v.Role = role;
         return v;
     }
 
@@ -37,12 +39,18 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <summary>What the sound is for the mix: the music is ducked while a <see cref="SoundRole.Speech"/> source plays.</summary>
+    public SoundRole Role { get => role; set { role = value; if (voice is not null) voice.Role = value; } }
+
     public bool IsPlaying => voice?.IsPlaying ?? false;
 
     public void Play() => Voice.Play();
     public void Pause() => voice?.Pause();
     public void UnPause() => voice?.Resume();
     public void Stop() => voice?.Stop();
+
+    /// <summary>Stops now for the game while the sound fades out over <paramref name="seconds"/>.</summary>
+    public void FadeOut(float seconds) => voice?.FadeOut(seconds);
 
     protected override void OnHide() => voice?.Stop();
 

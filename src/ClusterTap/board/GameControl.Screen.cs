@@ -329,6 +329,5 @@ public partial class GameControl
             model.umEvent.lv_1 = true;
             model.SaveUMEvent();
         }
-        Tweens.KillAll();
     }
 }

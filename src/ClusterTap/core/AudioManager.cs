@@ -1,5 +1,6 @@
 using ClusterTap.Platform.Content;
 using ClusterTap.Platform.Scene;
+using ClusterTap.Platform.Services;
 using ClusterTap.Platform.Sound;
 using ClusterTap.State;
 
@@ -9,6 +10,8 @@ namespace ClusterTap.Core;
 /// The background music and the sound effects, by clip name from the bundle "audio". The
 /// music source lives in the current scene; every effect gets its own source on the object
 /// "SoundObj", which is kept across scenes, and finished effects are cleared away each frame.
+/// The praise words are marked as speech, so the mix lowers the music under them, and a
+/// "stageclear" asked for while one is being spoken starts when the word has ended.
 /// </summary>
 public sealed class AudioManager : BaseManager<AudioManager>
 {
@@ -27,12 +30,19 @@ public sealed class AudioManager : BaseManager<AudioManager>
     public Dictionary<string, AudioClip> _audioClips = new();
     public Dictionary<string, bool> _isBuzys = new();
 
+    /// <summary>How long the music fades out when it is stopped (a scene change, the music switch).</summary>
+    public const float MusicFadeSeconds = 0.15f;
+
+    private static readonly HashSet<string> SpokenClips = ["good", "great", "amazing", "unblievable"];
+    private const string StageClearClip = "stageclear";
+    private bool stageClearWaiting;
+
     public AudioManager() => MonoManager.GetInstance().AddUpdateListener(MyUpdate);
 
     /// <summary>The music source of the current scene; a scene change destroys it.</summary>
     private AudioSource? Music => bgMusic is { IsDestroyed: false } ? bgMusic : null;
 
-    /// <summary>Removes the effect sources that have finished, newest first.</summary>
+    /// <summary>Removes the effect sources that have finished, newest first; then starts a waiting "stageclear" once no word is spoken.</summary>
     private void MyUpdate()
     {
         for (int i = soundList.Count - 1; i >= 0; i--)
@@ -42,7 +52,14 @@ public sealed class AudioManager : BaseManager<AudioManager>
             soundList.RemoveAt(i);
             Destroy(source);
         }
+        if (stageClearWaiting && !Speaking())
+        {
+            stageClearWaiting = false;
+            PlaySound(StageClearClip, false, false);
+        }
     }
+
+    private bool Speaking() => soundList.Exists(s => s.Role == SoundRole.Speech && s.IsPlaying);
 
     /// <summary>Starts the music <paramref name="name"/> looping, or resumes it when it is paused.</summary>
     public void PlayMusic(string name)
@@ -67,6 +84,7 @@ public sealed class AudioManager : BaseManager<AudioManager>
         music.Clip = Clip(name);
         music.Loop = true;
         music.Volume = bgValue;
+        music.Role = SoundRole.Music;
         music.Play();
     }
 
@@ -84,7 +102,7 @@ public sealed class AudioManager : BaseManager<AudioManager>
         pause = false;
     }
 
-    public void StopMusic() => Music?.Stop();
+    public void StopMusic() => Music?.FadeOut(MusicFadeSeconds);
 
     public bool MusicIsPlaying() => Music?.IsPlaying ?? false;
 
@@ -98,6 +116,11 @@ public sealed class AudioManager : BaseManager<AudioManager>
     public void PlaySound(string name, bool controlled, bool isLoop)
     {
         if (!GameManager.GetInstance().effect) return;
+        if (name == StageClearClip && Speaking())
+        {
+            stageClearWaiting = true;
+            return;
+        }
         if (soundObj is null || soundObj.IsDestroyed)
         {
             soundObj = new SceneObject("SoundObj");
@@ -107,6 +130,7 @@ public sealed class AudioManager : BaseManager<AudioManager>
         source.Clip = Clip(name);
         source.Loop = isLoop;
         source.Volume = soundValue;
+        source.Role = SpokenClips.Contains(name) ? SoundRole.Speech : SoundRole.Effect;
         source.Play();
         if (controlled) controlledSound = source;
         soundList.Add(source);

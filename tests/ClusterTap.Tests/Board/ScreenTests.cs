@@ -211,7 +211,6 @@ public class ScreenTests
         var counts = new List<(int, int, int)>();
         for (int i = 0; i < 3; i++)
         {
-            stage.Gm.sceneChange = true;
             ClusterTap.Core.ScenesMgr.GetInstance().LoadScene("Game", null);
             stage.Driver.Advance(2f);
             counts.Add((mono.updateEvent.Count, mono.lateUpdateEvent.Count, bus.Values.Sum(v => v is ClusterTap.Core.EventInfo e ? e.actions.Count : 0)));

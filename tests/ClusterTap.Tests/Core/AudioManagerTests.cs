@@ -1,4 +1,5 @@
 using ClusterTap.Core;
+using ClusterTap.Platform.Services;
 using ClusterTap.Platform.Sound;
 using ClusterTap.State;
 
@@ -124,5 +125,65 @@ public class AudioManagerTests
         w.Engine.World.ClearScene();
         Assert.False(audio.soundObj!.IsDestroyed);
         Assert.True(audio.controlledSound!.IsPlaying);
+    }
+
+    // A stage-clear that falls on a spoken praise word waits for the word to end; on its own it plays at once.
+    [Theory]
+    [InlineData("good")]
+    [InlineData("unblievable")]
+    [InlineData(null)]
+    public void StageClearWaitsUntilAPraiseWordHasEnded(string? word)
+    {
+        using var w = new GameWorld();
+        var audio = AudioManager.GetInstance();
+        if (word is not null) audio.PlaySound(word, false, false);
+        w.Driver.Advance(0.4f);
+        audio.PlaySound("stageclear", false, false);
+        var asked = w.Driver.Time;
+        Assert.True(w.Driver.AdvanceUntil(() => w.Platform.Audio.Played.Exists(p => p.Clip == "stageclear"), 3));
+        var started = w.Driver.Time;
+
+        if (word is null)
+        {
+            Assert.Equal(asked, started);
+            return;
+        }
+        var spoken = audio.soundList.Find(s => s.Clip?.Name == word);
+        Assert.Null(spoken);
+        var length = AssetBundleMgr.GetInstance().GetAssetBundle("audio").LoadAsset<ClusterTap.Platform.Content.AudioClip>(word)!.Length;
+        Assert.InRange(started, length, length + 0.05f);
+        Assert.Equal([word, "stageclear"], w.Platform.Audio.Played.Select(p => p.Clip));
+    }
+
+    [Fact]
+    public void PraiseWordsAreSpeechAndTheMusicIsMusicForTheMix()
+    {
+        using var w = new GameWorld();
+        var audio = AudioManager.GetInstance();
+        audio.PlayMusic("gameBgm");
+        audio.PlaySound("great", false, false);
+        audio.PlaySound("get", false, false);
+        Assert.Equal(SoundRole.Music, audio.bgMusic!.Role);
+        Assert.Equal([SoundRole.Speech, SoundRole.Effect], audio.soundList.Select(s => s.Role));
+    }
+
+    [Fact]
+    public void StoppedMusicFadesOutOverAboutAHundredAndFiftyMilliseconds()
+    {
+        using var w = new GameWorld();
+        var audio = AudioManager.GetInstance();
+        var recording = w.Platform.Audio.Record();
+        audio.PlayMusic("gameBgm");
+        w.Driver.Advance(1f);
+        var heard = new List<float>();
+        recording.Listener = block => heard.AddRange(block.ToArray());
+        audio.StopMusic();
+        Assert.False(audio.MusicIsPlaying());
+        w.Driver.Advance(0.5f);
+
+        Assert.Equal([("gameBgm", AudioManager.MusicFadeSeconds)], w.Platform.Audio.Fades);
+        float Loudest(double from, double to) => heard.Skip((int)(from * Mixer.Rate)).Take((int)((to - from) * Mixer.Rate)).Max(MathF.Abs);
+        Assert.True(Loudest(0.08, 0.12) > 0.005f);
+        Assert.Equal(0f, Loudest(0.17, 0.4));
     }
 }

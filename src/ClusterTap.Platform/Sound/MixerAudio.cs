@@ -1,0 +1,117 @@
+using ClusterTap.Platform.Content;
+using ClusterTap.Platform.Services;
+
+namespace ClusterTap.Platform.Sound;
+
+/// <summary>
+/// Audio whose voices play through a <see cref="Mixer"/>; the backend only has to hand the mixer's
+/// output to the sound card. Clips are decoded once, by <paramref name="decode"/>, into mono
+/// samples at the mixer's rate and kept on the clip.
+/// </summary>
+public sealed class MixerAudio(Mixer mixer, Func<AudioClip, float[]?> decode) : IAudio
+{
+    private readonly List<Voice> voices = new();
+
+    public Mixer Mixer { get; } = mixer;
+
+    public int LiveVoices => voices.Count;
+
+    public IAudioVoice CreateVoice()
+    {
+        var v = new Voice(this);
+        voices.Add(v);
+        return v;
+    }
+
+    public void Update() { }
+
+    private float[]? Samples(AudioClip clip)
+    {
+        if (clip.Handle is float[] known) return known;
+        var samples = decode(clip);
+        if (samples is null) Log.Warning($"clip \"{clip.Name}\" could not be decoded; it stays silent");
+        clip.Handle = samples;
+        return samples;
+    }
+
+    private sealed class Voice(MixerAudio audio) : IAudioVoice
+    {
+        private MixerChannel? channel;
+        private AudioClip? clip;
+        private float volume = 1f;
+        private SoundRole role;
+        private bool paused;
+
+        public AudioClip? Clip
+        {
+            get => clip;
+            set
+            {
+                if (value == clip) return;
+                Stop();
+                clip = value;
+            }
+        }
+
+        public bool Loop { get; set; }
+
+        public float Volume
+        {
+            get => volume;
+            set
+            {
+                volume = Math.Clamp(value, 0f, 1f);
+                if (channel is not null) channel.Volume = volume;
+            }
+        }
+
+        public SoundRole Role
+        {
+            get => role;
+            set
+            {
+                role = value;
+                channel?.SetRole(value);
+            }
+        }
+
+        public bool IsPlaying => channel is { Finished: false } && !paused;
+
+        public void Play()
+        {
+            if (clip is null) return;
+            Stop();
+            if (audio.Samples(clip) is not { } samples) return;
+            channel = audio.Mixer.Play(samples, Loop, volume, role);
+        }
+
+        public void Pause()
+        {
+            if (channel is null || paused) return;
+            paused = true;
+            channel.Pause();
+        }
+
+        public void Resume()
+        {
+            if (!paused) return;
+            paused = false;
+            channel?.Resume();
+        }
+
+        public void Stop() => FadeOut(MixerChannel.RampSeconds);
+
+        public void FadeOut(float seconds)
+        {
+            channel?.Stop(seconds);
+            channel = null;
+            paused = false;
+        }
+
+        public void Dispose()
+        {
+            Stop();
+            audio.voices.Remove(this);
+        }
+    }
+}

@@ -1,0 +1,51 @@
+using ClusterTap.Platform.Sound;
+
+namespace ClusterTap.Tests.Sound;
+
+public class WavDecoderTests
+{
+    private static byte[] Wav(short format, short channels, int rate, short bits, byte[] data)
+    {
+        var ms = new MemoryStream();
+        var w = new BinaryWriter(ms);
+        var block = (short)(channels * bits / 8);
+        w.Write("RIFF"u8); w.Write(36 + data.Length); w.Write("WAVE"u8);
+        w.Write("fmt "u8); w.Write(16); w.Write(format); w.Write(channels); w.Write(rate); w.Write(rate * block); w.Write(block); w.Write(bits);
+        w.Write("data"u8); w.Write(data.Length); w.Write(data);
+        return ms.ToArray();
+    }
+
+    // Two frames of each layout: the first at half scale, the second at minus a quarter (the
+    // stereo ones split each frame's level between their two channels).
+    [Theory]
+    [InlineData(1, 1, 16, new byte[] { 0x00, 0x40, 0x00, 0xE0 })]
+    [InlineData(1, 2, 16, new byte[] { 0x00, 0x20, 0x00, 0x60, 0x00, 0xE0, 0x00, 0xE0 })]
+    [InlineData(1, 1, 8, new byte[] { 192, 96 })]
+    [InlineData(1, 1, 24, new byte[] { 0, 0, 0x40, 0, 0, 0xE0 })]
+    [InlineData(3, 1, 32, new byte[] { 0, 0, 0, 0x3F, 0, 0, 0x80, 0xBE })]
+    public void SamplesOfEachLayoutReadAsMonoLevels(short format, short channels, short bits, byte[] data)
+    {
+        var samples = WavDecoder.Decode(Wav(format, channels, Mixer.Rate, bits, data))!;
+        Assert.Equal(2, samples.Length);
+        Assert.Equal(0.5f, samples[0], 3);
+        Assert.Equal(-0.25f, samples[1], 3);
+    }
+
+    [Fact]
+    public void AnotherRateIsResampledToTheMixersRate()
+    {
+        var data = new byte[22050 * 2];
+        var samples = WavDecoder.Decode(Wav(1, 1, 22050, 16, data))!;
+        Assert.Equal(Mixer.Rate, samples.Length);
+    }
+
+    [Theory]
+    [InlineData("not a wav file at all")]
+    [InlineData("RIFF\u0004\0\0\0WAVE")]
+    public void WhatIsNotAWavFileGivesNothing(string bytes) =>
+        Assert.Null(WavDecoder.Decode(System.Text.Encoding.Latin1.GetBytes(bytes)));
+
+    [Fact]
+    public void AnUnreadableSampleFormatGivesNothing() =>
+        Assert.Null(WavDecoder.Decode(Wav(2, 1, Mixer.Rate, 4, new byte[8])));
+}
