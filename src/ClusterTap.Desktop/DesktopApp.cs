@@ -28,6 +28,13 @@ public static class DesktopApp
         return engine.Scenes.LoadScene(scene);
     }
 
+    /// <summary>The scripted actions that are not input (popups opened and the language switched on given frames); a replay runs them again.</summary>
+    public static void ScheduleScripts(DesktopOptions options)
+    {
+        if (options.Popups.Count > 0) PopupScript.Schedule(options.Popups);
+        if (options.LanguageId is { } id) LanguageSwitch.Schedule(id);
+    }
+
     /// <summary>Opens the bundles named by the built-in resource "AssetBundleConfig" (one per line), or the four standard ones.</summary>
     public static void OpenBundles(Engine engine)
     {

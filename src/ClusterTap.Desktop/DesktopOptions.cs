@@ -28,6 +28,11 @@ public sealed class DesktopOptions
           --language-id N     once the language is loaded, switch to language N (0-4) as the developer tool panel does
           --check-text        report every drawn text that overflows its box or has a character no font draws
           --type FRAME:TEXT   at that frame, type the text into the focused field; repeatable
+          --seed N            seed every random draw of the run (default: a drawn seed, written to clustertap.log)
+          --record FILE       write the run to FILE as it goes (JSON lines: seed, options, starting data, input, host messages)
+          --replay FILE       play a recording back from its starting data and check it ends in the same state;
+                              prints "replay: frames=F match=yes|no first_divergence=FRAME", exits 1 on a mismatch
+          --headless          with --replay: no window (the only replay built so far)
           --verbose           write debug log lines too
           --help              show this text
         """;
@@ -57,6 +62,39 @@ public sealed class DesktopOptions
     /// <summary>Scripted typing: at a frame, text typed into the focused input field.</summary>
     public List<(int Frame, string Text)> Typed { get; } = new();
     public bool Help { get; private set; }
+    /// <summary>The seed given with --seed, or null for one drawn at start.</summary>
+    public int? Seed { get; private set; }
+    public string? Record { get; private set; }
+    public string? Replay { get; private set; }
+    public bool Headless { get; private set; }
+
+    /// <summary>
+    /// The options that do not change what the game does (where it saves, what it records, scripted
+    /// input, measurement and output), left out of a recording; every other option is kept and
+    /// applied again by the replay. The number says whether a value follows.
+    /// </summary>
+    private static readonly Dictionary<string, int> NotReplayed = new()
+    {
+        ["--data"] = 1, ["--screenshot"] = 1, ["--frames"] = 1, ["--max-frames"] = 1, ["--target"] = 1, ["--tap"] = 1,
+        ["--type"] = 1, ["--seed"] = 1, ["--record"] = 1, ["--replay"] = 1, ["--autoplay"] = 0, ["--probe"] = 0,
+        ["--baseline"] = 0, ["--verbose"] = 0, ["--check-text"] = 0, ["--headless"] = 0, ["--help"] = 0,
+    };
+
+    /// <summary>The arguments a recording keeps: all but <see cref="NotReplayed"/>.</summary>
+    public static string[] Replayed(IReadOnlyList<string> args)
+    {
+        var kept = new List<string>();
+        for (int i = 0; i < args.Count; i++)
+        {
+            if (NotReplayed.TryGetValue(args[i], out int values))
+            {
+                i += values;
+                continue;
+            }
+            kept.Add(args[i]);
+        }
+        return kept.ToArray();
+    }
 
     /// <summary>Frames measured by the probe and the baseline, after a warm-up of <see cref="ProbeWarmup"/>.</summary>
     public const int ProbeFrames = 600;
@@ -78,7 +116,8 @@ public sealed class DesktopOptions
             if (a == "--fps") { o.ShowFps = true; continue; }
             if (a == "--check-text") { o.CheckText = true; continue; }
             if (a == "--autoplay") { o.AutoPlay = true; continue; }
-            if (a is not ("--data" or "--lang" or "--scene" or "--screenshot" or "--size" or "--frames" or "--max-frames" or "--target" or "--request-video" or "--tap" or "--open" or "--language-id" or "--type"))
+            if (a == "--headless") { o.Headless = true; continue; }
+            if (a is not ("--seed" or "--record" or "--replay" or "--data" or "--lang" or "--scene" or "--screenshot" or "--size" or "--frames" or "--max-frames" or "--target" or "--request-video" or "--tap" or "--open" or "--language-id" or "--type"))
             {
                 error = $"unknown option \"{a}\"";
                 return o;
@@ -92,6 +131,12 @@ public sealed class DesktopOptions
             switch (a)
             {
                 case "--data": o.DataFolder = v; break;
+                case "--record": o.Record = v; break;
+                case "--replay": o.Replay = v; break;
+                case "--seed":
+                    if (int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)) o.Seed = seed;
+                    else error = "--seed needs a whole number";
+                    break;
                 case "--lang": o.Language = v; break;
                 case "--scene": o.Scene = v; break;
                 case "--request-video": o.RequestVideo = v; break;

@@ -1,12 +1,15 @@
+using ClusterTap.Board;
 using ClusterTap.Desktop.Probe;
 using ClusterTap.Desktop.Rendering;
 using ClusterTap.Desktop.Services;
 using ClusterTap.Platform;
 using ClusterTap.Platform.Headless;
+using ClusterTap.Platform.Replay;
 using ClusterTap.Platform.Services;
 using ClusterTap.Platform.Storage;
 using ClusterTap.Platform.Timing;
 using ClusterTap.Platform.UI;
+using ClusterTap.State;
 using Raylib_cs;
 
 namespace ClusterTap.Desktop;
@@ -25,12 +28,22 @@ public sealed class DesktopRunner
     private readonly DesktopOptions options;
     private readonly Func<LogStream, IJavaBridge> bridgeFactory;
     private readonly Func<Engine, DesktopOptions, bool> boot;
+    private readonly int seed;
+    private readonly string[] replayedOptions;
+    /// <summary>The local time of the frame being run: read once per frame, so every step of a frame sees the same moment.</summary>
+    private DateTime frameNow = DateTime.Now;
+    private RunRecorder? recorder;
 
-    public DesktopRunner(DesktopOptions options, Func<LogStream, IJavaBridge>? bridgeFactory = null, Func<Engine, DesktopOptions, bool>? boot = null)
+    /// <param name="seed">seeds the game's generator and the platform's; the host's is given to it by <paramref name="bridgeFactory"/></param>
+    /// <param name="replayedOptions">the options a recording keeps (see <see cref="DesktopOptions.Replayed"/>)</param>
+    public DesktopRunner(DesktopOptions options, Func<LogStream, IJavaBridge>? bridgeFactory = null, Func<Engine, DesktopOptions, bool>? boot = null,
+        int? seed = null, string[]? replayedOptions = null)
     {
         this.options = options;
         this.bridgeFactory = bridgeFactory ?? (log => new LoggingJavaBridge(log));
         this.boot = boot ?? DesktopApp.Boot;
+        this.seed = seed ?? options.Seed ?? Random.Shared.Next();
+        this.replayedOptions = replayedOptions ?? [];
     }
 
     public int Run()
@@ -38,12 +51,13 @@ public sealed class DesktopRunner
         bool measuring = options.Probe;
         Window.Open(options.WindowSize, vsync: !measuring && options.Screenshot is null);
         var log = new LogStream { Writer = Console.Error, WriterLevel = options.Verbose ? LogLevel.Debug : LogLevel.Warning };
-        var clock = new FrameClock(() => DateTime.Now);
+        var clock = new FrameClock(() => frameNow);
         var soundCard = OpenAudio(log);
         IAudio audio = soundCard is null ? new HeadlessAudio(clock) : soundCard.Audio;
         var dataFolder = options.ResolveDataFolder();
         CreateDataFolder(dataFolder, log);
         using var logFile = LogFile.Open(Path.Combine(dataFolder, LogFileName), log);
+        log.Debug(options.Seed is null ? $"seed {seed} (drawn; --seed {seed} repeats this run)" : $"seed {seed}");
         var files = new LocalFileSystem(AppContext.BaseDirectory, dataFolder, log: log);
         var preferences = new FilePreferenceStore(Path.Combine(dataFolder, HeadlessPlatform.PreferenceFileName), log, files, () => clock.Now);
         var screen = new RaylibScreen();
@@ -53,13 +67,14 @@ public sealed class DesktopRunner
         var input = new RaylibInput();
         var services = new PlatformServices(clock, screen, input, renderer, audio, preferences, files,
             new DesktopSystemInfo(options.ResolveLanguage()), bridgeFactory(log), log);
-        var engine = new Engine(services);
+        var engine = new Engine(services, seed);
+        GameRandom.Shared = new Random(seed);
         try
         {
+            if (options.Record is { } file && !measuring) recorder = StartRecording(file, engine, dataFolder, log);
             bool booted = measuring ? BootProbe(engine) : boot(engine, options);
             if (options.Taps.Count > 0 || options.Typed.Count > 0) TapScript.Schedule(input, options.Taps, options.Typed);
-            if (options.Popups.Count > 0) PopupScript.Schedule(options.Popups);
-            if (options.LanguageId is { } id) LanguageSwitch.Schedule(id);
+            if (!measuring) DesktopApp.ScheduleScripts(options);
             if (options.AutoPlay) AutoPlayer.Start(input);
             if (!booted) return 1;
             Loop(engine, renderer);
@@ -68,6 +83,8 @@ public sealed class DesktopRunner
         finally
         {
             engine.Shutdown();
+            recorder?.End(StateDigest.Full(dataFolder));
+            recorder?.Dispose();
             soundCard?.Dispose();
             if (soundCard is not null) Raylib.CloseAudioDevice();
             renderer.Dispose();
@@ -89,6 +106,7 @@ public sealed class DesktopRunner
                 dt = ScreenshotStep;
                 if (frames == options.Frames - 1) renderer.CapturePath = shot;
             }
+            frameNow = DateTime.Now;
             engine.Frame(dt);
             frames++;
             probe?.FrameDrawn();
@@ -97,6 +115,27 @@ public sealed class DesktopRunner
             if (options.MaxFrames is { } max && frames >= max) break;
         }
         if (probe is not null) Console.WriteLine(probe.Report("engine"));
+    }
+
+    /// <summary>Starts the recording with the data folder's records as the run finds them; a file that cannot be written is logged and the run goes on unrecorded.</summary>
+    private RunRecorder? StartRecording(string file, Engine engine, string dataFolder, LogStream log)
+    {
+        try
+        {
+            var header = new RunHeader
+            {
+                Version = typeof(DesktopRunner).Assembly.GetName().Version?.ToString() ?? "",
+                Seed = seed,
+                Options = replayedOptions,
+                Data = RunData.Snapshot(dataFolder),
+            };
+            return RunRecorder.Start(file, header, engine, StateDigest.Quick);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"cannot record to {Path.GetFileName(file)} ({ex.GetType().Name}); the run is not recorded");
+            return null;
+        }
     }
 
     private static bool BootProbe(Engine engine)

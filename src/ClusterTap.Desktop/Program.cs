@@ -1,5 +1,6 @@
 using ClusterTap.Desktop.Host;
 using ClusterTap.Desktop.Probe;
+using ClusterTap.Platform.Replay;
 
 namespace ClusterTap.Desktop;
 
@@ -25,6 +26,7 @@ internal static class Program
             Console.WriteLine(HostOptions.HelpText);
             return 0;
         }
+        if (options.Replay is { } recording) return Replay(recording, options);
         if (!Window.HasDisplay())
         {
             Console.Error.WriteLine("ClusterTap needs a display, but neither DISPLAY nor WAYLAND_DISPLAY is set. "
@@ -32,7 +34,28 @@ internal static class Program
             return 3;
         }
         if (options.Baseline) return BaselineProgram.Run(options);
-        return new DesktopRunner(options, _ => DesktopHost.Create(host)).Run();
+        int seed = options.Seed ?? Random.Shared.Next();
+        return new DesktopRunner(options, _ => DesktopHost.Create(host, seed), seed: seed, replayedOptions: DesktopOptions.Replayed(args)).Run();
+    }
+
+    /// <summary>Plays a recording back and prints the one-line verdict; 1 on a mismatch, 2 for a file that is not a recording.</summary>
+    private static int Replay(string file, DesktopOptions options)
+    {
+        if (!options.Headless)
+            Console.Error.WriteLine("replay: only --headless replays are built in this version; replaying headless");
+        RunRecording recording;
+        try
+        {
+            recording = RunRecording.Read(file);
+        }
+        catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"replay: cannot read {file}: {ex.Message}");
+            return 2;
+        }
+        var outcome = Replayer.Run(recording);
+        Console.WriteLine(outcome);
+        return outcome.Match ? 0 : 1;
     }
 
     private static int Fail(string error)

@@ -51,8 +51,29 @@ public sealed class Engine
     public LogStream Log => Services.Log;
 
     /// <summary>Queues a message for the named object; safe from any thread, delivered at the start of the next frame.</summary>
-    public void PostMessage(string? objectName, string? method, string? argument) =>
+    public void PostMessage(string? objectName, string? method, string? argument)
+    {
+        if (!HoldPostedMessages) messages.Enqueue((objectName, method, argument));
+    }
+
+    /// <summary>
+    /// While true, <see cref="PostMessage"/> drops what the host posts: a replay delivers the
+    /// recorded messages instead, through <see cref="PostRecordedMessage"/>, on their recorded frames.
+    /// </summary>
+    public bool HoldPostedMessages { get; set; }
+
+    public void PostRecordedMessage(string? objectName, string? method, string? argument) =>
         messages.Enqueue((objectName, method, argument));
+
+    /// <summary>Runs at the start of every frame, once the clock has moved, and at its end (a recording writes frames down).</summary>
+    public Action? FrameStarted { get; set; }
+    public Action? FrameEnded { get; set; }
+
+    /// <summary>Sees each frame's input right after it is polled (a recording writes it down).</summary>
+    public Action<IInput>? InputObserver { get; set; }
+
+    /// <summary>Sees every message as it is delivered, before its receiver runs (a recording writes it down).</summary>
+    public Action<string?, string?, string?>? MessageObserver { get; set; }
 
     /// <summary>
     /// One frame, always in this order: host messages → input → first-frame steps → frame
@@ -62,9 +83,11 @@ public sealed class Engine
     public void Frame(float unscaledSeconds)
     {
         Clock.Advance(unscaledSeconds);
+        FrameStarted?.Invoke();
         UpdateCanvas();
         DeliverMessages();
         Input.Poll();
+        InputObserver?.Invoke(Input);
         Pointer.Process(World, Input, ScreenToCanvas);
         World.Lifecycle.RunFirstFrames();
         foreach (var u in World.Lifecycle.Updates.ToArray())
@@ -80,6 +103,7 @@ public sealed class Engine
         World.RunDeferredDestruction();
         if (Preferences.IsDirty) Preferences.Flush();
         Services.Renderer.Draw(World);
+        FrameEnded?.Invoke();
     }
 
     /// <summary>Flushes the preference store and lets the next engine become current.</summary>
@@ -131,6 +155,7 @@ public sealed class Engine
         // Messages posted while these are delivered wait for the next frame.
         for (int n = messages.Count; n > 0 && messages.TryDequeue(out var m); n--)
         {
+            MessageObserver?.Invoke(m.Target, m.Method, m.Argument);
             var handler = m.Target is null || m.Method is null ? null : FindHandler(m.Target, m.Method);
             if (handler is null)
             {

@@ -11,9 +11,9 @@ namespace ClusterTap.Platform.Headless;
 /// </summary>
 public sealed class HeadlessPlatform
 {
-    private HeadlessPlatform(string dataPath, string persistentPath, int? seed, DateTime? start, Func<IFileSystem, IFileSystem>? disk)
+    private HeadlessPlatform(string dataPath, string persistentPath, int? seed, DateTime? start, Func<IFileSystem, IFileSystem>? disk, Func<DateTime>? now)
     {
-        Clock = new FrameClock(null, start);
+        Clock = new FrameClock(now, start);
         Audio = new HeadlessAudio(Clock);
         Log.AddListener((level, message, _) =>
         {
@@ -30,11 +30,12 @@ public sealed class HeadlessPlatform
     /// <summary>
     /// Boots a headless engine. The data path defaults to the program's folder (where the bundles
     /// are packed); <paramref name="disk"/> may wrap the local files (a disk that refuses writes),
-    /// and the preference store writes through the same files.
+    /// and the preference store writes through the same files. <paramref name="now"/> gives the local
+    /// time instead of the start moving with the frames (a replay's recorded times).
     /// </summary>
     public static HeadlessPlatform Create(string persistentPath, string? dataPath = null, int? seed = 1, DateTime? start = null,
-        Func<IFileSystem, IFileSystem>? disk = null) =>
-        new(dataPath ?? AppContext.BaseDirectory, persistentPath, seed, start, disk);
+        Func<IFileSystem, IFileSystem>? disk = null, Func<DateTime>? now = null) =>
+        new(dataPath ?? AppContext.BaseDirectory, persistentPath, seed, start, disk, now);
 
     public FrameClock Clock { get; }
     public HeadlessScreen Screen { get; } = new();

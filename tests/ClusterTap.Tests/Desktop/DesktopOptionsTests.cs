@@ -80,4 +80,24 @@ public sealed class DesktopOptionsTests
             Environment.SetEnvironmentVariable("CLUSTERTAP_DATA", before);
         }
     }
+
+    [Theory]
+    [InlineData("--seed 12 --record run.jsonl --autoplay --lang th-TH", "--lang th-TH")]
+    [InlineData("--data d --tap 30:Main/Canvas/Play --type 40:abc --developer --switch off", "--developer --switch off")]
+    [InlineData("--screenshot s.png --frames 90 --max-frames 99 --verbose --open 5:RuleLayer", "--open 5:RuleLayer")]
+    [InlineData("--replay run.jsonl --headless --size 360x640 --ads random", "--size 360x640 --ads random")]
+    public void RecordingKeepsOnlyTheOptionsThatChangeWhatTheGameDoes(string args, string kept) =>
+        Assert.Equal(kept.Split(' '), DesktopOptions.Replayed(args.Split(' ')));
+
+    [Theory]
+    [InlineData("--seed 7", 7, null)]
+    [InlineData("--seed -3", -3, null)]
+    [InlineData("--seed x", null, "--seed needs a whole number")]
+    [InlineData("--seed", null, "--seed needs a value")]
+    public void SeedIsAWholeNumber(string args, int? seed, string? error)
+    {
+        var o = DesktopOptions.Parse(args.Split(' '), out var e);
+        Assert.Equal(error, e);
+        if (error is null) Assert.Equal(seed, o.Seed);
+    }
 }

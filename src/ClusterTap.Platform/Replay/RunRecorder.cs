@@ -1,0 +1,101 @@
+using System.Text.Json;
+using ClusterTap.Platform.Services;
+
+namespace ClusterTap.Platform.Replay;
+
+/// <summary>
+/// Writes a run as JSON lines while it goes, each line flushed, so a killed run leaves a file that
+/// replays up to its last whole line. The first line is the <see cref="RunHeader"/>; then, for every
+/// frame, its step and local time, the screen size when it changes, the pointer events (canvas
+/// units), keys, typed and pasted text and host messages of that frame, a digest of the game state
+/// after frames where something came in (and every <see cref="DigestEvery"/> frames), and at the
+/// end the final digest.
+/// </summary>
+public sealed class RunRecorder : IDisposable
+{
+    public const int DigestEvery = 60;
+
+    private static readonly Key[] Keys = Enum.GetValues<Key>();
+
+    private readonly StreamWriter writer;
+    private readonly Engine engine;
+    private readonly Func<string> digest;
+    private (int W, int H) screen = (-1, -1);
+    private bool eventsThisFrame;
+    private int frame;
+
+    private RunRecorder(StreamWriter writer, Engine engine, Func<string> digest)
+    {
+        this.writer = writer;
+        this.engine = engine;
+        this.digest = digest;
+        engine.InputObserver = OnInput;
+        engine.MessageObserver = OnMessage;
+        engine.FrameStarted = BeginFrame;
+        engine.FrameEnded = EndFrame;
+    }
+
+    /// <summary>
+    /// Starts recording the frames of <paramref name="engine"/> to <paramref name="path"/>;
+    /// <paramref name="digest"/> names the game state (compared by the replay).
+    /// </summary>
+    public static RunRecorder Start(string path, RunHeader header, Engine engine, Func<string> digest)
+    {
+        header.Now = engine.Clock.Now.Ticks;
+        var writer = new StreamWriter(path, false) { AutoFlush = true };
+        writer.WriteLine(JsonSerializer.Serialize(header, RunHeader.Json));
+        return new RunRecorder(writer, engine, digest);
+    }
+
+    /// <summary>The frame's step and the local time it sees (read once the clock has moved, so it holds for the whole frame).</summary>
+    private void BeginFrame()
+    {
+        frame = engine.Clock.FrameCount;
+        eventsThisFrame = false;
+        Write(new { f = frame, dt = engine.Clock.UnscaledDeltaTime, now = engine.Clock.Now.Ticks });
+        var size = (engine.Screen.Width, engine.Screen.Height);
+        if (size == screen) return;
+        screen = size;
+        Write(new { f = frame, screen = new[] { size.Width, size.Height } });
+    }
+
+    private void EndFrame()
+    {
+        if (eventsThisFrame || frame % DigestEvery == 0) Write(new { f = frame, d = digest() });
+    }
+
+    /// <summary>The last line: the frames run and the digest of the state as the run leaves it.</summary>
+    public void End(string finalDigest) => Write(new { end = engine.Clock.FrameCount, digest = finalDigest });
+
+    private void OnInput(IInput input)
+    {
+        foreach (var e in input.PointerEvents)
+        {
+            var c = engine.ScreenToCanvas(e.Position);
+            Write(new { f = frame, p = e.Kind.ToString(), x = c.X, y = c.Y });
+            eventsThisFrame = true;
+        }
+        var keys = Keys.Where(input.KeyPressed).Select(k => k.ToString()).ToArray();
+        if (keys.Length > 0) Write(new { f = frame, keys });
+        if (input.TypedText.Length > 0) Write(new { f = frame, text = input.TypedText });
+        if (input.PastedText.Length > 0) Write(new { f = frame, paste = input.PastedText });
+        eventsThisFrame |= keys.Length > 0 || input.TypedText.Length > 0 || input.PastedText.Length > 0;
+    }
+
+    private void OnMessage(string? target, string? method, string? argument)
+    {
+        Write(new { f = frame, msg = new[] { target, method, argument } });
+        eventsThisFrame = true;
+    }
+
+    private void Write(object line) => writer.WriteLine(JsonSerializer.Serialize(line));
+
+    public void Dispose()
+    {
+        if (engine.InputObserver == OnInput) engine.InputObserver = null;
+        if (engine.MessageObserver == OnMessage) engine.MessageObserver = null;
+        if (engine.FrameStarted == BeginFrame) engine.FrameStarted = null;
+        if (engine.FrameEnded == EndFrame) engine.FrameEnded = null;
+        writer.Dispose();
+    }
+}
