@@ -68,13 +68,6 @@ public class LotteryLayer : BasePanel
     private static GameManager Gm => GameManager.GetInstance();
     private static CultureInfo Inv => CultureInfo.InvariantCulture;
 
-    protected override void OnCloned()
-    {
-        num_list = new List<int>();
-        objDic = new Dictionary<int, SceneObject>();
-        all_numbers = new List<int>();
-    }
-
     protected override void OnCreate()
     {
         base.OnCreate();
@@ -98,6 +91,7 @@ public class LotteryLayer : BasePanel
         }
         SetText("SimNote", SimulatedNotice.Text());
         SetText("PrizeNote", SimulatedNotice.Text());
+        SetText("HelpNote", SimulatedNotice.Text());
         SetText("Rules", lang.Translate(RulesText));
         SetText("TableText", PrizeTableText(lang));
     }
@@ -284,7 +278,10 @@ public class LotteryLayer : BasePanel
             {
                 var child = numbers.GetChild(i).Object;
                 child.GetComponent<LotteryNumBtn>()?.Init();
-                if (i >= LuckyRange && child.GetComponent<Button>() is { } button) button.Interactable = false;
+                if (i < LuckyRange) continue;
+                if (child.GetComponent<Button>() is { } button) button.Interactable = false;
+                // Numbers out of the lucky range fade back instead of turning dark.
+                foreach (var graphic in child.GetComponentsInChildren<Graphic>(true)) graphic.Alpha = 0.35f;
             }
         }
         Show(continue_btn, false);
@@ -458,7 +455,9 @@ public class LotteryLayer : BasePanel
         }
         else
         {
+            int before = existing;
             number = Draw(1, k + 1);
+            if (existing > before) CheerMatch(number);
         }
         var ball = Gm.ShowObject(pattern.Object, Transform);
         ball.Name = "Num";
@@ -473,6 +472,20 @@ public class LotteryLayer : BasePanel
         }
         ball.SetActive(true);
         if (k < endPos_arr.Length && endPos_arr[k] is { } end) ball.Transform.Move(end.Position, BallFlight);
+    }
+
+    /// <summary>The ticket's copy of a number that came up hops when its ball has landed.</summary>
+    private void CheerMatch(int number)
+    {
+        if (selectionBar is null) return;
+        foreach (var copy in selectionBar.Object.GetComponentsInChildren<LotteryNumBtn>())
+        {
+            if (copy.id != number || !copy.Marked("Opt_y")) continue;
+            Tweens.Sequence(copy.Object).AppendInterval(BallFlight)
+                .Append(copy.Transform.Scale(1.3f, 0.2f).SetEase(Ease.OutBack))
+                .Append(copy.Transform.Scale(1f, 0.2f));
+            return;
+        }
     }
 
     /// <summary>The number of the next ball: type 1 a yellow ball, any other type the red one.</summary>
@@ -667,7 +680,7 @@ public class LotteryLayer : BasePanel
     {
         var rows = new List<string>();
         for (int m = YellowCount; m >= 1; m--)
-            rows.Add(lang.Format("{0} numbers  {1}    + lucky  {2}", m,
+            rows.Add(lang.Format("Match {0}  {1}    + lucky  {2}", m,
                 "<color=#2F9A4E>" + MoneyText.WithSymbol(Prize(m, false)) + "</color>",
                 "<color=#E0418F>" + MoneyText.WithSymbol(Prize(m, true)) + "</color>"));
         return string.Join("\n", rows);
