@@ -198,10 +198,14 @@ public partial class GameControl
         AudioManager.GetInstance().soundValue = 1;
     }
 
-    /// <summary>Commits what vanished tiles added and no coin has committed yet, without effects (the screen is going away).</summary>
+    /// <summary>
+    /// Commits what vanished tiles added and no coin has committed yet, without effects (the screen
+    /// is going away and takes its coins with it, so no removal goes on counting).
+    /// </summary>
     private static void CommitUncommitted()
     {
         var gm = GameManager.GetInstance();
+        gm.clearCount = -1;
         if (!HasUncommitted(gm)) return;
         var info = gm.dataInfo;
         info.curScore = SaveLimits.Add(info.curScore, Math.Max(0, gm.totalScore));

@@ -74,3 +74,45 @@ public class StormTapTests
     /// <summary>A floating score by its object and the run of it (a pooled object shows again with a new sequence).</summary>
     private readonly record struct ScoreAnimKey(ClusterTap.Board.ScoreAnim Anim, object? Run);
 }
+
+/// <summary>Leaving the game screen while coins still fly keeps their points, and the next stage commits as usual.</summary>
+public class LeaveWhileCoinsFlyTests
+{
+    [Fact]
+    public void PointsOfCoinsInFlightAreKeptAndTheNextRemovalsCommit()
+    {
+        using var w = new ClusterTap.Tests.Home.HomeWorld();
+        w.Stage(2);
+        var gm = w.Gm;
+        Unblock(w);
+        int score = gm.dataInfo.curScore, coins = gm.dataInfo.coin;
+        var group = gm.gameControl!.can_Remove_List.OrderByDescending(g => g.Count).First(g => g[0].type < 4);
+        w.Driver.Tap(group[0].Object);
+        w.Driver.Advance(0.25f);
+        int shownCoins = gm.addCoin;
+        Assert.True(shownCoins > 0);
+        ClusterTap.Core.ScenesMgr.GetInstance().LoadScene("Main", null);
+        w.Driver.Advance(1f);
+        Assert.Equal(coins + shownCoins, gm.dataInfo.coin);
+        Assert.True(gm.dataInfo.curScore > score);
+        Assert.False(ClusterTap.Board.GameControl.HasUncommitted(gm));
+
+        w.Driver.Tap("Main/Ui/Bottom/Play");
+        w.Driver.Advance(3.2f);
+        Unblock(w);
+        int before = gm.dataInfo.coin;
+        var next = gm.gameControl!.can_Remove_List.First(g => g[0].type < 4);
+        w.Driver.Tap(next[0].Object);
+        w.Driver.Advance(3f);
+        Assert.Equal(before + 10 * next.Count, gm.dataInfo.coin);
+        Assert.False(ClusterTap.Board.GameControl.HasUncommitted(gm));
+    }
+
+    /// <summary>Takes away the panels that opened by themselves (the stage intro, a spin wheel), so taps reach the board.</summary>
+    private static void Unblock(ClusterTap.Tests.Home.HomeWorld w)
+    {
+        foreach (var panel in w.Gm.uiLayer!.Transform.Children.Where(c => c.Name.EndsWith("Layer(Clone)", StringComparison.Ordinal)).ToArray())
+            panel.Object.Destroy();
+        w.Driver.Frame();
+    }
+}
