@@ -1,7 +1,6 @@
 using System.Numerics;
 using ClusterTap.Board;
 using ClusterTap.Core;
-using ClusterTap.Desktop.Services;
 using ClusterTap.Home;
 using ClusterTap.Platform;
 using ClusterTap.Platform.Scene;
@@ -22,15 +21,16 @@ internal sealed class AutoPlayer : Component, IFrameUpdate
     /// <summary>Game seconds between two taps, long enough for a removal to settle.</summary>
     public const float Pause = 1.6f;
 
-    private RaylibInput input = null!;
+    private Action<PointerEvent> inject = null!;
     private float next;
     private WinLayer? picked;
 
-    public static void Start(RaylibInput input)
+    /// <summary>Starts playing; <paramref name="inject"/> adds a pointer event to the next frame's input (screen pixels).</summary>
+    public static void Start(Action<PointerEvent> inject)
     {
         var obj = new SceneObject(nameof(AutoPlayer));
         obj.KeepAcrossScenes();
-        obj.AddComponent<AutoPlayer>().input = input;
+        obj.AddComponent<AutoPlayer>().inject = inject;
     }
 
     public void FrameUpdate()
@@ -44,8 +44,8 @@ internal sealed class AutoPlayer : Component, IFrameUpdate
         next = engine.Clock.Time + Pause;
         var p = target.Transform.Position;
         var screen = engine.CanvasToScreen(new Vector2(p.X, p.Y));
-        input.Inject(new PointerEvent(PointerEventKind.Down, screen));
-        input.Inject(new PointerEvent(PointerEventKind.Up, screen));
+        inject(new PointerEvent(PointerEventKind.Down, screen));
+        inject(new PointerEvent(PointerEventKind.Up, screen));
     }
 
     private SceneObject? Choose(World world)

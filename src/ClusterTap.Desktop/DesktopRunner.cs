@@ -75,7 +75,7 @@ public sealed class DesktopRunner
             bool booted = measuring ? BootProbe(engine) : boot(engine, options);
             if (options.Taps.Count > 0 || options.Typed.Count > 0) TapScript.Schedule(input, options.Taps, options.Typed);
             if (!measuring) DesktopApp.ScheduleScripts(options);
-            if (options.AutoPlay) AutoPlayer.Start(input);
+            if (options.AutoPlay) AutoPlayer.Start(input.Inject);
             if (!booted) return 1;
             Loop(engine, renderer);
             return 0;

@@ -6,7 +6,9 @@ using ClusterTap.Desktop.Host;
 using ClusterTap.Platform.Headless;
 using ClusterTap.Platform.Replay;
 using ClusterTap.Platform.Scene;
-using ClusterTap.Soak;
+using ClusterTap.Platform.Services;
+using ClusterTap.Platform.UI;
+using ClusterTap.Rewards;
 using ClusterTap.State;
 
 namespace ClusterTap.Tests.Desktop;
@@ -17,14 +19,15 @@ namespace ClusterTap.Tests.Desktop;
 /// </summary>
 public class ReplayTests
 {
-    private static readonly string[] HostOptions = ["--ads", "always", "--ad-seconds", "1", "--ad-autoclose", "0.5", "--switch", "on"];
+    private static readonly string[] HostOptions = ["--ads", "always", "--ad-seconds", "1", "--ad-autoclose", "0.5", "--switch", "off"];
     private const int Seed = 4242;
 
     /// <summary>
-    /// Plays three stages from a new player's first start, using the bomb once a stage, with the
-    /// soak's bot for everything else (win cards and their adverts included), recorded to a file.
+    /// Plays three stages from a new player's first start, using the bomb once a stage (once it is
+    /// used up, the shop's advert buys the next), with the desktop's autoplay for everything else,
+    /// recorded to a file.
     /// </summary>
-    private static (string File, int Taps, int Adverts, int Bombs) RecordThreeStages()
+    private static (string File, int Taps, int Adverts, int Bombs, List<int> TileTaps) RecordThreeStages()
     {
         Managers.ResetAll();
         string dir = Path.Combine(Path.GetTempPath(), "clustertap-rec-" + Guid.NewGuid().ToString("N"));
@@ -40,10 +43,23 @@ public class ReplayTests
         {
             DesktopApp.Boot(platform.Engine, options);
             var driver = new HeadlessDriver(platform);
-            var bot = new Bot(driver, new Random(Seed));
+            int taps = 0;
+            var tileTaps = new List<int>();
+            AutoPlayer.Start(e =>
+            {
+                if (e.Kind == PointerEventKind.Down)
+                {
+                    taps++;
+                    // Seen by the next frame's input step.
+                    if (OnTile(PointerDispatcher.Raycast(driver.World, platform.Engine.ScreenToCanvas(e.Position))?.Transform))
+                        tileTaps.Add(platform.Clock.FrameCount + 1);
+                }
+                platform.Input.QueuePointer(e.Kind, e.Position);
+            });
             var gm = GameManager.GetInstance();
             int bombs = 0, bombedLevel = 0;
-            for (int frame = 0; frame < 60 * 60 * 12 && gm.dataInfo.level < 4; frame++)
+            ToolsLayer? shopSeen = null;
+            for (int frame = 0; frame < 60 * 60 * 20 && gm.dataInfo.level < 4; frame++)
             {
                 if (gm.gameControl is { IsDestroyed: false } control && bombedLevel != gm.dataInfo.level
                     && control.animationElement.Count > 0 && control.move_b_count == 0 && !gm.onClick
@@ -54,15 +70,29 @@ public class ReplayTests
                     driver.Tap(bomb);
                     continue;
                 }
-                bot.Tick();
+                // Out of bombs, the prop opens the shop: its advert buys one.
+                if (driver.World.FindAll<ToolsLayer>().FirstOrDefault(t => !t.IsDestroyed) is { } shop && shop != shopSeen
+                    && shop.Transform.Find("Video") is { } video && shop.Transform.LocalScale.X > 0.99f)
+                {
+                    shopSeen = shop;
+                    driver.Tap(video.Object);
+                    continue;
+                }
                 driver.Frame();
             }
-            Assert.Equal(4, gm.dataInfo.level);
+            Assert.True(gm.dataInfo.level == 4, $"level {gm.dataInfo.level} time {driver.Time} scene {gm.curScene} ui {string.Join(",", gm.uiLayer?.Transform.Children.Select(c => c.Object.Name + c.Object.ActiveSelf) ?? [])}");
             platform.Engine.Shutdown();
             recorder.End(StateDigest.Full(dir));
             int adverts = bridge.Calls.Count(c => c.Method == "showRewardedVideoAd");
-            return (file, bot.Taps, adverts, bombs);
+            return (file, taps, adverts, bombs, tileTaps);
         }
+    }
+
+    private static bool OnTile(Transform? hit)
+    {
+        for (var t = hit; t is not null; t = t.Parent)
+            if (t.Object.GetComponent<Element>() is not null) return true;
+        return false;
     }
 
     private static bool NothingOpen(GameManager gm) => gm.uiLayer is not { } ui || ui.Transform.Children.All(c => !c.Object.ActiveSelf);
@@ -70,7 +100,7 @@ public class ReplayTests
     [Fact]
     public void RecordedRunReplaysToTheSameStateAndAChangedTapDivergesAtItsFrame()
     {
-        var (file, taps, adverts, bombs) = RecordThreeStages();
+        var (file, taps, adverts, bombs, tileTaps) = RecordThreeStages();
         Assert.True(taps > 20, $"the bot tapped {taps} times");
         Assert.True(adverts > 0, "no advert was shown");
         Assert.Equal(3, bombs);
@@ -80,12 +110,13 @@ public class ReplayTests
         Assert.StartsWith("replay: frames=", same.ToString());
         Assert.EndsWith(" match=yes first_divergence=none", same.ToString());
 
-        // Moving one tap on the board onto another cell changes what that tap removes.
+        // A tap on a tile of a group, moved to the screen's edge beside the board, removes nothing.
+        Assert.True(tileTaps.Count > 10, $"{tileTaps.Count} taps on tiles");
         var lines = File.ReadAllLines(file);
-        int index = Array.FindIndex(lines, l => l.Contains("\"p\":\"Down\"") && JsonNode.Parse(l)!["y"]!.GetValue<float>() < 300
-            && JsonNode.Parse(l)!["f"]!.GetValue<int>() > 600);
-        Assert.True(index > 0);
-        int frame = ChangeTap(lines, index);
+        int frame = tileTaps[tileTaps.Count / 2];
+        int index = Array.FindIndex(lines, l => l.StartsWith($"{{\"f\":{frame},\"p\":\"Down\"", StringComparison.Ordinal));
+        Assert.True(index > 0, $"no press recorded on frame {frame}");
+        ChangeTap(lines, index);
         string changed = file + ".changed";
         File.WriteAllLines(changed, lines);
 
@@ -94,24 +125,23 @@ public class ReplayTests
         Assert.EndsWith($" match=no first_divergence={frame}", moved.ToString());
     }
 
-    /// <summary>Moves the press at line <paramref name="index"/> and its release two cells to the side; returns its frame.</summary>
-    private static int ChangeTap(string[] lines, int index)
+    /// <summary>Moves the press at line <paramref name="index"/> and its release to the left edge of the screen.</summary>
+    private static void ChangeTap(string[] lines, int index)
     {
         int frame = JsonNode.Parse(lines[index])!["f"]!.GetValue<int>();
         for (int i = index; i < lines.Length && JsonNode.Parse(lines[i])!["f"]?.GetValue<int>() == frame; i++)
         {
             var node = JsonNode.Parse(lines[i])!;
             if (node["p"] is null) continue;
-            node["x"] = node["x"]!.GetValue<float>() > 0 ? node["x"]!.GetValue<float>() - 230 : node["x"]!.GetValue<float>() + 230;
+            node["x"] = -535f;
             lines[i] = node.ToJsonString();
         }
-        return frame;
     }
 
     [Fact]
     public void RecordingCutAtARandomLineReplaysUpToItsLastLine()
     {
-        var (file, _, _, _) = RecordThreeStages();
+        var (file, _, _, _, _) = RecordThreeStages();
         var lines = File.ReadAllLines(file);
         int cut = new Random(Seed).Next(2, lines.Length - 1);
         string cutFile = file + ".cut";
