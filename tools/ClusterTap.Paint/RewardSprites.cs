@@ -2,7 +2,7 @@ using SkiaSharp;
 
 namespace ClusterTap.Paint;
 
-/// <summary>Reward pieces: prize cards, spin wheel, lottery, air drop, phone and gift cards.</summary>
+/// <summary>Reward pieces: prize cards, spin wheel, lottery, air drop and gift cards.</summary>
 public static class RewardSprites
 {
     public static void Paint(SpriteWriter w, Fonts f)
@@ -11,7 +11,6 @@ public static class RewardSprites
         Wheel(w);
         Lottery(w);
         w.Paint("airdrop", 280, 360, c => AirDrop(c));
-        w.Paint("phone", 300, 580, c => Phone(c));
         GiftCards(w, f);
     }
 
@@ -161,35 +160,6 @@ public static class RewardSprites
         c.DrawLine(80, 302, 200, 302, plank);
         using var badge = Shapes.Star(140, 282, 34, 16, 5, 4);
         Candy.Body(c, badge, Palette.Gold, 3, 4, Shine.Oval);
-    }
-
-    private static void Phone(SKCanvas c)
-    {
-        var body = Hue.Of("#9AA3BC", "#5C6580", "#3C4360", "#161A28");
-        using var frame = Shapes.RoundRect(new SKRect(20, 12, 280, 556), 44);
-        Candy.Shadow(c, frame, 10, 8, 100);
-        Candy.Body(c, frame, body, 5, 8, Shine.None);
-        using var screen = Shapes.RoundRect(new SKRect(34, 26, 266, 536), 32);
-        using var p = new SKPaint { IsAntialias = true };
-        p.Shader = SKShader.CreateLinearGradient(new SKPoint(34, 26), new SKPoint(266, 536),
-            [SKColor.Parse("#6FD6FF"), SKColor.Parse("#7A7CFF"), SKColor.Parse("#FF7FC8")], [0, 0.55f, 1], SKShaderTileMode.Clamp);
-        c.DrawPath(screen, p);
-        using var wave = Shapes.Svg("M34 380 Q120 320 180 370 Q230 410 266 360 L266 536 L34 536 Z");
-        using var waveIn = Shapes.Intersect(wave, screen);
-        Candy.Flat(c, waveIn, SKColors.White.WithAlpha(50));
-        using var island = Shapes.RoundRect(new SKRect(116, 40, 184, 62), 11);
-        Candy.Flat(c, island, body.Edge);
-        using var lens = Shapes.Circle(172, 51, 5);
-        Candy.Flat(c, lens, SKColor.Parse("#2E3A70"));
-        c.Save();
-        c.ClipPath(screen, SKClipOperation.Intersect, true);
-        using var sheen = Shapes.Polygon(new(34, 26), new(170, 26), new(34, 300));
-        Candy.Flat(c, sheen, SKColors.White.WithAlpha(50));
-        c.Restore();
-        using var bar = Shapes.RoundRect(new SKRect(110, 518, 190, 524), 3);
-        Candy.Flat(c, bar, SKColors.White.WithAlpha(200));
-        using var key = Shapes.RoundRect(new SKRect(278, 150, 286, 210), 3);
-        Candy.Flat(c, key, body.Dark);
     }
 
     private static void GiftCards(SpriteWriter w, Fonts f)

@@ -10,5 +10,6 @@ foreach (var (message, count) in result.ErrorKinds.OrderByDescending(e => e.Valu
     Console.Error.WriteLine($"error ({count}x): {message}");
 if (options.Trace) Console.Error.WriteLine($"home visits: {result.HomeVisits}");
 Console.Error.WriteLine("panels opened: " + string.Join(" ", result.PanelsOpened.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => $"{p.Key}={p.Value}")));
+Console.Error.WriteLine($"lottery prize panels: {LotteryPlayer.Prizes}");
 Console.WriteLine(result.Summary);
 return result.Passed ? 0 : 1;

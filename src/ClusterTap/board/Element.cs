@@ -10,8 +10,8 @@ namespace ClusterTap.Board;
 
 /// <summary>
 /// One tile of the board: shows its type, reacts to taps in the three tap modes, pulses as the
-/// hint, blinks at the no-move end, and when it is hidden (returned to the pool) frees its cell
-/// and starts the effects that carry its score and coins.
+/// hint, blinks at the no-move end, and when it is taken off the board (<see cref="Vanish"/>)
+/// frees its cell and starts the effects that carry its score and coins.
 /// </summary>
 public class Element : Component
 {
@@ -94,7 +94,7 @@ public class Element : Component
         gm.useProps = 0;
         AudioManager.GetInstance().PlaySound("explode", false, false);
         if (gm.dataInfo.itemDic.TryGetValue(2, out var hammer)) hammer.num--;
-        PoolManager.GetInstance().PushObj("Element", Object, 0, null);
+        Vanish();
         if (control is not null)
         {
             control.sum--;
@@ -209,18 +209,47 @@ public class Element : Component
         s.SetLoops(3);
     }
 
-    protected override void OnHide()
+    /// <summary>
+    /// The vanish step of a tile taken off the board by a removal, a prop or the stage end, after
+    /// <paramref name="delay"/> seconds (the step itself runs 0.01 s early, as a delayed pool return
+    /// does): it frees the cell, starts the effects that carry the tile's score and coins (at the
+    /// stage end: counts the tile down on the leftover bonus) and returns the tile to the pool. A
+    /// tile that is hidden or gone by then only goes back to the pool.
+    /// </summary>
+    public void Vanish(float delay = 0)
     {
-        var gm = GameManager.GetInstance();
-        if (gm.sceneChange) return;
-        var control = gm.gameControl;
-        if (control is not null && !control.IsDestroyed && control.element_arr[x, y] == this) control.element_arr[x, y] = null;
-        var effects = gm.gameAnimation?.Transform;
-        if (effects is null || control is null || control.IsDestroyed || effects.Object.IsDestroyed)
+        if (delay != 0)
         {
-            eye?.SetActive(false);
+            Tweens.DelayedCall(delay - 0.01f, () => Vanish(), Object);
             return;
         }
+        if (!IsDestroyed && Object.ActiveInHierarchy)
+        {
+            FreeCell();
+            Effects();
+        }
+        PoolManager.GetInstance().PushObj("Element", Object, 0, null);
+    }
+
+    /// <summary>Hiding (the pool taking the tile back, the screen going away) only frees the tile's cell.</summary>
+    protected override void OnHide()
+    {
+        FreeCell();
+        eye?.SetActive(false);
+    }
+
+    private void FreeCell()
+    {
+        var control = GameManager.GetInstance().gameControl;
+        if (control is not null && !control.IsDestroyed && control.element_arr[x, y] == this) control.element_arr[x, y] = null;
+    }
+
+    private void Effects()
+    {
+        var gm = GameManager.GetInstance();
+        var control = gm.gameControl;
+        var effects = gm.gameAnimation?.Transform;
+        if (effects is null || control is null || control.IsDestroyed || effects.Object.IsDestroyed) return;
         var pool = PoolManager.GetInstance();
         var cell = control.grid_arr[x, y]!.Transform.LocalPosition;
 
@@ -233,22 +262,19 @@ public class Element : Component
         if (gm.GameOver)
         {
             LeftoverVanished(gm);
+            return;
         }
-        else
+        if (gm.curClearCount == gm.clearCount) AudioManager.GetInstance().soundValue = 0.8f;
+        else if ((gm.curClearCount - gm.clearCount) % 2 == 0) AudioManager.GetInstance().soundValue *= 1.05f;
+        var coin = pool.GetObj("Coin", effects);
+        coin.Transform.LocalPosition = cell;
+        var score = pool.GetObj("Score", effects);
+        score.Transform.LocalPosition = cell;
+        if (score.GetComponent<ScoreAnim>() is { } anim)
         {
-            if (gm.curClearCount == gm.clearCount) AudioManager.GetInstance().soundValue = 0.8f;
-            else if ((gm.curClearCount - gm.clearCount) % 2 == 0) AudioManager.GetInstance().soundValue *= 1.05f;
-            var coin = pool.GetObj("Coin", effects);
-            coin.Transform.LocalPosition = cell;
-            var score = pool.GetObj("Score", effects);
-            score.Transform.LocalPosition = cell;
-            if (score.GetComponent<ScoreAnim>() is { } anim)
-            {
-                anim.type = type;
-                anim.Init(Transform.Find("ScorePos")?.Object ?? Object);
-            }
+            anim.type = type;
+            anim.Init(Transform.Find("ScorePos")?.Object ?? Object);
         }
-        eye?.SetActive(false);
     }
 
     /// <summary>Counts one leftover tile down on the stage-end bonus.</summary>

@@ -45,13 +45,12 @@ public partial class GameControl
         float b = BoardRules.VanishStep(n);
         float t = 0;
         var info = gm.dataInfo;
-        var pool = PoolManager.GetInstance();
         for (int i = 0; i < n; i++)
         {
             var tile = g[i];
             if (i == 0) AudioManager.GetInstance().PlaySound("remove_long", true, true);
             tile.click = true;
-            pool.PushObj("Element", tile.Object, t, null);
+            tile.Vanish(t);
             t += b;
             if (info.level == 1 && info.lv1Bar < 100) FillStageOneBar(info);
             sum--;

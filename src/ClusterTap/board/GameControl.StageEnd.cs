@@ -47,14 +47,13 @@ public partial class GameControl
         gm.ShowObject("RemoveBlocks", gm.uiLayer?.Transform);
         int a = 2000, d = 10;
         float t = 0;
-        var pool = PoolManager.GetInstance();
         for (int y = BoardRules.Size - 1; y >= 0; y--)
         {
             for (int x = BoardRules.Size - 1; x >= 0; x--)
             {
                 if (element_arr[x, y] is not { } tile) continue;
                 gm.surplus++;
-                pool.PushObj("Element", tile.Object, t, null);
+                tile.Vanish(t);
                 a -= d;
                 if (a <= 0)
                 {

@@ -157,7 +157,7 @@ public class Prop : BasePanel
     {
         // A tile taken meanwhile by a group tap is no longer on the board.
         if (control.IsDestroyed || tile.click || control.element_arr[tile.x, tile.y] != tile) return;
-        PoolManager.GetInstance().PushObj("Element", tile.Object, 0, null);
+        tile.Vanish();
         control.sum--;
         control.CheckBoardCleared();
     }

@@ -28,12 +28,15 @@ public sealed class PoolManager : BaseManager<PoolManager>
         return Hand(poolObj, parent);
     }
 
-    /// <summary>Returns <paramref name="obj"/> to pool <paramref name="name"/>, at once for time 0, else 0.01 s before <paramref name="time"/> has passed.</summary>
+    /// <summary>
+    /// Returns <paramref name="obj"/> to pool <paramref name="name"/>, at once for time 0, else 0.01 s
+    /// before <paramref name="time"/> has passed; a delayed return belongs to the object and goes with it.
+    /// </summary>
     public void PushObj(string name, SceneObject obj, float time, Transform? parent)
     {
         if (time != 0)
         {
-            Tweens.Sequence().AppendInterval(time - 0.01f).AppendCallback(() => Park(name, obj, parent));
+            Tweens.DelayedCall(time - 0.01f, () => Park(name, obj, parent), obj);
             return;
         }
         Park(name, obj, parent);

@@ -472,7 +472,6 @@ public class Main : BasePanel, IBalanceDisplay
         MonoManager.GetInstance().RemoveUpdateListener(MyConUpdate);
         AudioManager.GetInstance().StopMusic();
         PoolManager.GetInstance().Clear();
-        Tweens.KillAll();
     }
 
     protected override void OnDestroyed()
@@ -483,7 +482,6 @@ public class Main : BasePanel, IBalanceDisplay
             model.umEvent.first_Time = true;
             model.SaveUMEvent();
         }
-        Tweens.KillAll();
     }
 
     private static string LangText(int line) => LanguageManager.GetInstance().Line(line);

@@ -24,10 +24,6 @@ public class RealGiftLayer : BasePanel
     /// <summary>The value "RealGiftOpen" takes when the window starts.</summary>
     public const int OpenMark = 1000;
 
-    /// <summary>The entry index and type the redeem form gets for the phone.</summary>
-    public const int PhoneIndex = 1000;
-    public const string PhoneType = "Phone";
-
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
     public DateTime startTime;

@@ -116,7 +116,9 @@ public class AirDropLayer : BasePanel
         if (mask?.Object.GetComponent<Image>() is { } dim) dim.Alpha = 0.7f;
         Object.Destroy(2.9f);
         box.Destroy(2.8f);
-        Tweens.DelayedCall(2.8f, Reward);
+        // The prize belongs to the screen, not to the air drop: a win panel that takes the air drop
+        // away meanwhile does not take the prize with it.
+        Tweens.DelayedCall(2.8f, Reward, gm.uiLayer);
     }
 
     /// <summary>The prize of an opened air drop: mostly cash, otherwise a large coin amount.</summary>

@@ -28,6 +28,8 @@ public class CoinLayer : BasePanel
     public string openObj = "";
     public SceneObject? mask;
     public bool click;
+    /// <summary>Set at the first payment: the popup pays once, whatever its buttons or the host send later.</summary>
+    public bool paid;
 
     private static GameManager Gm => GameManager.GetInstance();
     private static CultureInfo Inv => CultureInfo.InvariantCulture;
@@ -93,6 +95,7 @@ public class CoinLayer : BasePanel
         {
             case "Collect":
                 AudioManager.GetInstance().Click();
+                if (!MarkPaid()) break;
                 Pay(coin);
                 Exit();
                 CountAirDrop();
@@ -122,9 +125,16 @@ public class CoinLayer : BasePanel
         }
     }
 
+    private bool MarkPaid()
+    {
+        if (paid) return false;
+        paid = true;
+        return true;
+    }
+
     private void Tripled()
     {
-        if (IsDestroyed) return;
+        if (IsDestroyed || !MarkPaid()) return;
         SDKTool.GetInstance().UMEvent("Each_Gold_Get", openObj);
         coin *= 3;
         Pay(coin);
@@ -134,7 +144,7 @@ public class CoinLayer : BasePanel
 
     private void BoxOpened()
     {
-        if (IsDestroyed) return;
+        if (IsDestroyed || !MarkPaid()) return;
         Pay(coin);
         Transform.Scale(0f, PopupPattern.Duration).SetEase(Ease.InBack).OnComplete(() =>
         {

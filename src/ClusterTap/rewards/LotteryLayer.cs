@@ -8,6 +8,7 @@ using ClusterTap.Platform.Animation;
 using ClusterTap.Platform.Scene;
 using ClusterTap.Platform.Services;
 using ClusterTap.Platform.UI;
+using ClusterTap.Redeem;
 using ClusterTap.Sdk;
 using ClusterTap.State;
 using EventType = ClusterTap.Core.EventType;
@@ -67,13 +68,6 @@ public class LotteryLayer : BasePanel
     private static GameManager Gm => GameManager.GetInstance();
     private static CultureInfo Inv => CultureInfo.InvariantCulture;
 
-    protected override void OnCloned()
-    {
-        num_list = new List<int>();
-        objDic = new Dictionary<int, SceneObject>();
-        all_numbers = new List<int>();
-    }
-
     protected override void OnCreate()
     {
         base.OnCreate();
@@ -95,6 +89,9 @@ public class LotteryLayer : BasePanel
             SetText("DrawHint", lang.Line(LangLine.LotteryDrawHint));
             SetText("Yours", lang.Line(LangLine.LotteryYours));
         }
+        SetText("SimNote", SimulatedNotice.Text());
+        SetText("PrizeNote", SimulatedNotice.Text());
+        SetText("HelpNote", SimulatedNotice.Text());
         SetText("Rules", lang.Translate(RulesText));
         SetText("TableText", PrizeTableText(lang));
     }
@@ -255,6 +252,12 @@ public class LotteryLayer : BasePanel
                 sdk.UMEvent("TickET_Leave", "");
                 Object.Destroy();
                 break;
+            case "PaypalBtn":
+                RedeemLayer.Open("Paypal");
+                break;
+            case "CoinBtn":
+                RedeemLayer.Open("Coin");
+                break;
             case "GetPrize":
                 GetPrize();
                 break;
@@ -275,7 +278,10 @@ public class LotteryLayer : BasePanel
             {
                 var child = numbers.GetChild(i).Object;
                 child.GetComponent<LotteryNumBtn>()?.Init();
-                if (i >= LuckyRange && child.GetComponent<Button>() is { } button) button.Interactable = false;
+                if (i < LuckyRange) continue;
+                if (child.GetComponent<Button>() is { } button) button.Interactable = false;
+                // Numbers out of the lucky range fade back instead of turning dark.
+                foreach (var graphic in child.GetComponentsInChildren<Graphic>(true)) graphic.Alpha = 0.35f;
             }
         }
         Show(continue_btn, false);
@@ -316,6 +322,7 @@ public class LotteryLayer : BasePanel
             countingDown = true;
         }
         Show(submit_btn, false);
+        Show(continue_btn, false);
         SetText("Hint", "");
         Show(GetControl<Image>("Logo")?.Object, false);
         Show(GetControl<Button>("Close")?.Object, false);
@@ -415,7 +422,12 @@ public class LotteryLayer : BasePanel
         Show(GetControl<Text>("CDText")?.Object, false);
         Show(GetControl<Text>("CountDown")?.Object, false);
         Show(GetControl<Text>("DrawHint")?.Object, true);
-        Show(Transform.Find("DrawLayer/Draw")?.Object, true);
+        if (Transform.Find("DrawLayer/Draw") is { } mix)
+        {
+            mix.Object.SetActive(true);
+            // The balls tumble in the globe while the draw runs; the turn dies with the object.
+            mix.LocalRotate(new Vector3(0, 0, -360), 1.2f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
+        }
         AudioManager.GetInstance().PlaySound("roll", true, true);
         rolling = true;
 
@@ -443,7 +455,9 @@ public class LotteryLayer : BasePanel
         }
         else
         {
+            int before = existing;
             number = Draw(1, k + 1);
+            if (existing > before) CheerMatch(number);
         }
         var ball = Gm.ShowObject(pattern.Object, Transform);
         ball.Name = "Num";
@@ -458,6 +472,20 @@ public class LotteryLayer : BasePanel
         }
         ball.SetActive(true);
         if (k < endPos_arr.Length && endPos_arr[k] is { } end) ball.Transform.Move(end.Position, BallFlight);
+    }
+
+    /// <summary>The ticket's copy of a number that came up hops when its ball has landed.</summary>
+    private void CheerMatch(int number)
+    {
+        if (selectionBar is null) return;
+        foreach (var copy in selectionBar.Object.GetComponentsInChildren<LotteryNumBtn>())
+        {
+            if (copy.id != number || !copy.Marked("Opt_y")) continue;
+            Tweens.Sequence(copy.Object).AppendInterval(BallFlight)
+                .Append(copy.Transform.Scale(1.3f, 0.2f).SetEase(Ease.OutBack))
+                .Append(copy.Transform.Scale(1f, 0.2f));
+            return;
+        }
     }
 
     /// <summary>The number of the next ball: type 1 a yellow ball, any other type the red one.</summary>
@@ -652,7 +680,7 @@ public class LotteryLayer : BasePanel
     {
         var rows = new List<string>();
         for (int m = YellowCount; m >= 1; m--)
-            rows.Add(lang.Format("{0} numbers  {1}    + lucky  {2}", m,
+            rows.Add(lang.Format("Match {0}  {1}    + lucky  {2}", m,
                 "<color=#2F9A4E>" + MoneyText.WithSymbol(Prize(m, false)) + "</color>",
                 "<color=#E0418F>" + MoneyText.WithSymbol(Prize(m, true)) + "</color>"));
         return string.Join("\n", rows);

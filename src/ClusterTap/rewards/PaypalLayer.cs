@@ -33,6 +33,8 @@ public class PaypalLayer : BasePanel
     public string openObj = "";
     public SceneObject? mask;
     public bool click;
+    /// <summary>Set at the collect: the prize is paid once, whatever its buttons or the host send later.</summary>
+    public bool paid;
     public Tween? breathe;
     public SceneObject? noVideo;
     public SceneObject? obj;
@@ -152,6 +154,8 @@ public class PaypalLayer : BasePanel
     /// <summary>The collect: the token flies from the popup to the cash display, which counts up when it lands.</summary>
     public void VideoOnComplete()
     {
+        if (paid) return;
+        paid = true;
         var gm = Gm;
         getCount += 1;
         Engine.Current!.Preferences.SetInt("GetCount", getCount);

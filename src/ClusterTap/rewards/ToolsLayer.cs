@@ -67,6 +67,8 @@ public class ToolsLayer : BasePanel
                 sdk.UMEvent("Buy_Thing_Video", "");
                 sdk.ShowVideoOrNotice("Video", () =>
                 {
+                    // One prop per shop visit: a second paid video while closing grants nothing.
+                    if (closing) return;
                     Grant();
                     Close();
                 });

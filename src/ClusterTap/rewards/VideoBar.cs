@@ -1,6 +1,6 @@
-using ClusterTap.Board;
 using ClusterTap.Core;
 using ClusterTap.Platform.UI;
+using ClusterTap.Redeem;
 using ClusterTap.State;
 using EventType = ClusterTap.Core.EventType;
 
@@ -55,5 +55,31 @@ public class VideoBar : BasePanel
         }
         if (!Object.ActiveSelf) Object.SetActive(true);
         if (GetControl<Image>("VideoBar") is { } fill) fill.FillAmount = Fill(entry.videoSum, entry.targetSum);
+    }
+
+    /// <summary>
+    /// Opens the request's current step: its progress in the redeem form, the success panel while
+    /// "Succeed" lasts, or, once that is over, the rate-us card and the entry becomes an offer again.
+    /// </summary>
+    protected override void OnClick(string btnName)
+    {
+        var gm = GameManager.GetInstance();
+        if (gm.redeemInfo.paypalDic?.TryGetValue(id, out var entry) != true || entry is null) return;
+        AudioManager.GetInstance().Click();
+        var layer = gm.uiLayer?.Transform;
+        if (entry.status != "Succeed")
+        {
+            var data = GameModel.GetInstance().videoBarData;
+            RedeemProcess.Open(id, data.type ?? "Paypal", data.price);
+            return;
+        }
+        if (GameManager.TryTextToTime(entry.endTime, out var end) && GameManager.Now < end)
+        {
+            gm.ShowObject<RedeemSucceedLayer>("RedeemSucceedLayer", s => s.Init(id), layer);
+            return;
+        }
+        gm.ShowObject("RateUsLayer", layer);
+        // Not saved here: the next save of the redeem record keeps the reset.
+        RedeemCatalogue.Reset(entry, RedeemCatalogue.PaypalSum(id));
     }
 }

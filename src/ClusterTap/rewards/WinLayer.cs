@@ -30,6 +30,8 @@ public class WinLayer : BasePanel
     /// <summary>How many card substitutions are still allowed.</summary>
     public int exchange = 1;
     private bool closing;
+    /// <summary>Cards already turned and paid: each pays once.</summary>
+    private readonly HashSet<string> turned = new(StringComparer.Ordinal);
 
     private static GameManager Gm => GameManager.GetInstance();
     private static CultureInfo Inv => CultureInfo.InvariantCulture;
@@ -145,7 +147,7 @@ public class WinLayer : BasePanel
     /// </summary>
     private void Picked(string tapped)
     {
-        if (IsDestroyed) return;
+        if (IsDestroyed || turned.Contains(tapped)) return;
         string turn = tapped;
         if ((tapped == "Button_1" || tapped == "Button_4") && Gm.dataInfo.level <= 6 && exchange > 0
             && GetControl<Button>(tapped) is { } tappedCard && GetControl<Button>("Button_2") is { } second)
@@ -154,6 +156,7 @@ public class WinLayer : BasePanel
             if (pos_arr[1] is { } slot) tappedCard.Transform.Position = slot.Transform.Position;
             turn = "Button_2";
         }
+        if (!turned.Add(turn)) return;
         exchange -= 1;
         clickName = turn;
         VideoOnComplete();

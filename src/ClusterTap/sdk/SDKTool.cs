@@ -18,6 +18,11 @@ public sealed class SDKTool : BaseManager<SDKTool>
     public Action? iCabkll;
     /// <summary>Whether the current rewarded video has reported its reward.</summary>
     public bool isShowRewardVideo;
+    /// <summary>The request the host's video messages belong to; null once it closed.</summary>
+    public VideoRequest? request;
+    private int lastRequestId;
+    /// <summary>Kinds of stray video messages already logged, so a flood of them gives one warning each.</summary>
+    private readonly HashSet<string> strayLogged = new(StringComparer.Ordinal);
     public bool SDKInitSuccess;
     public string? inviteID;
 
@@ -43,8 +48,9 @@ public sealed class SDKTool : BaseManager<SDKTool>
     public bool HasVideo(string gameEnery) => OrvantaSDK.GetInstance().HasRewardedVideoAd(gameEnery);
 
     /// <summary>
-    /// Shows a rewarded video; <paramref name="action"/> runs when the plugin has reported the
-    /// reward and then the close, and not at all when the video closes without its reward.
+    /// Shows a rewarded video as a new request; <paramref name="action"/> runs once, when the
+    /// plugin has reported this request's play start, its reward and then its close, and not at
+    /// all when the video closes without its reward. Stray, late or repeated messages pay nothing.
     /// </summary>
     public void ShowVideo(Action action, string gameEnery)
     {
@@ -52,11 +58,24 @@ public sealed class SDKTool : BaseManager<SDKTool>
         var gm = GameManager.GetInstance();
         if (gm.removeAD)
         {
-            iCabkll();
+            request = null;
+            isShowRewardVideo = false;
+            iCabkll = null;
+            action();
             return;
         }
+        // A new request replaces one still open: messages from then on belong to the new one.
+        request = new VideoRequest(++lastRequestId, gameEnery, action);
+        isShowRewardVideo = false;
         if (gm.curScene == "Game" && gm.num_I > 0) gm.num_I--;
         OrvantaSDK.GetInstance().ShowRewardedVideoAd(gameEnery);
+    }
+
+    /// <summary>A video message that belongs to no open request, or repeats one: logged once per kind, nothing changes.</summary>
+    private void Stray(string message, string why)
+    {
+        if (strayLogged.Add(message + " " + why))
+            Log.Warning($"video message {message} {why}: ignored (later ones like it are not logged)");
     }
 
     /// <summary>
@@ -125,23 +144,37 @@ public sealed class SDKTool : BaseManager<SDKTool>
     {
         public void onRewardedVideoAdPlayStart(string gameEntry)
         {
+            var tool = GetInstance();
+            if (tool.request is not { } r || !r.Start())
+            {
+                tool.Stray(nameof(onRewardedVideoAdPlayStart), tool.request is null ? "with no video requested" : "repeated");
+                return;
+            }
             AudioManager.GetInstance().PauseMusic();
-            GetInstance().isShowRewardVideo = false;
+            tool.isShowRewardVideo = false;
         }
 
         /// <summary>
-        /// Neither the reward flag nor the callback is cleared here: a later close without a play
-        /// start still pays the stored callback.
+        /// Closes the open request: the music resumes and the popups take taps again; a request that
+        /// was showing and rewarded pays its callback, once. A close with no open request changes nothing.
         /// </summary>
         public void onRewardedVideoAdClosed(string gameEntry)
         {
             var tool = GetInstance();
+            if (tool.request is not { } r || !r.Close())
+            {
+                tool.Stray(nameof(onRewardedVideoAdClosed), "with no video open");
+                return;
+            }
+            tool.request = null;
+            tool.iCabkll = null;
             AudioManager.GetInstance().PlayMusic("gameBgm");
             EventCenter.GetInstance().EventTrigger(EventType.SET_PP_CLICK);
-            if (!tool.isShowRewardVideo || tool.iCabkll is null) return;
+            if (!tool.isShowRewardVideo || !r.MarkPaid()) return;
+            tool.isShowRewardVideo = false;
             Log.Debug("----->>> onRewardedVideoAdClosed && isShowRewardVideo");
             GameManager.GetInstance().AddVideoCount(1);
-            tool.iCabkll();
+            r.Callback();
             if (GameModel.GetInstance().videoBarData.id != -100)
                 EventCenter.GetInstance().EventTrigger(EventType.UPDATE_VIDOE_BAR);
         }
@@ -153,6 +186,12 @@ public sealed class SDKTool : BaseManager<SDKTool>
         public void onReward(string gameEntry)
         {
             var tool = GetInstance();
+            if (tool.request is not { } r || !r.Reward())
+            {
+                tool.Stray(nameof(onReward), tool.request is null ? "with no video open"
+                    : tool.request.Showing ? "repeated" : "before the video started");
+                return;
+            }
             tool.isShowRewardVideo = true;
             Log.Debug("----->>> onReward ;isShowRewardVideo: " + (tool.isShowRewardVideo ? "True" : "False"));
         }

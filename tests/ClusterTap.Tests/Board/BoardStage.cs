@@ -124,10 +124,8 @@ public sealed class BoardStage : IDisposable
             for (int x = 0; x < rowsFromTop[row].Length; x++)
                 if (rowsFromTop[row][x] != '.') model.element_List.Add(new ElementData(x, y, rowsFromTop[row][x] - '0'));
         }
-        // The stage's own board goes away without effects, as when the screen is left.
-        Gm.sceneChange = true;
+        // The stage's own board goes back to the pool; only a vanish step would score it.
         Control.InitData();
-        Gm.sceneChange = false;
         for (int x = 0; x < 10; x++)
             for (int y = 0; y < 10; y++)
                 Control.element_arr[x, y] = null;

@@ -98,4 +98,36 @@ public class RemovalTests
         Assert.NotSame(second, stage.Control.move);
         Assert.Equal(0.2f, stage.Control.clearTime, 3);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void OnlyTheVanishStepScoresAHiddenTileOnlyFreesItsCell(bool vanish)
+    {
+        using var stage = new BoardStage();
+        stage.Settle();
+        stage.Layout(
+            "1....",
+            "23...");
+        var tile = stage.Tile(0, 1)!;
+        int coins = stage.All<Coin>().Count(c => c.Object.ActiveSelf);
+        if (vanish) tile.Vanish();
+        else ClusterTap.Core.PoolManager.GetInstance().PushObj("Element", tile.Object, 0, null);
+        Assert.Null(stage.Tile(0, 1));
+        Assert.False(tile.Object.ActiveSelf);
+        Assert.Equal(vanish ? 10 : 0, stage.Gm.addCoin);
+        Assert.Equal(vanish ? coins + 1 : coins, stage.All<Coin>().Count(c => c.Object.ActiveSelf));
+    }
+
+    [Fact]
+    public void LeavingTheScreenScoresNoTile()
+    {
+        using var stage = new BoardStage();
+        stage.Settle();
+        int score = stage.Gm.dataInfo.curScore, coin = stage.Gm.dataInfo.coin;
+        ClusterTap.Core.ScenesMgr.GetInstance().LoadScene("Main", null);
+        stage.Driver.Advance(2f);
+        Assert.Equal((score, coin, 0), (stage.Gm.dataInfo.curScore, stage.Gm.dataInfo.coin, stage.Gm.addCoin));
+        Assert.Empty(stage.Errors);
+    }
 }

@@ -78,6 +78,13 @@ public class ScreenTests
     [InlineData("Coin", "CoinBtn", 11)]
     public void TheRedeemButtonsOpenTheCatalogueOfTheirTypeAndReportTheTap(string button, string analytics, int entries)
     {
+        using (var off = new BoardStage(open: 0))
+        {
+            off.Settle();
+            if (off.Driver.TryFind("Game/Canvas/Ui/" + button) is { ActiveInHierarchy: true } shown) off.Driver.Tap(shown);
+            Assert.Empty(off.Driver.World.FindAll<ClusterTap.Redeem.RedeemLayer>());
+        }
+
         using var stage = new BoardStage(open: 1);
         stage.Settle();
         stage.Driver.Tap("Game/Canvas/Ui/" + button);
@@ -211,7 +218,6 @@ public class ScreenTests
         var counts = new List<(int, int, int)>();
         for (int i = 0; i < 3; i++)
         {
-            stage.Gm.sceneChange = true;
             ClusterTap.Core.ScenesMgr.GetInstance().LoadScene("Game", null);
             stage.Driver.Advance(2f);
             counts.Add((mono.updateEvent.Count, mono.lateUpdateEvent.Count, bus.Values.Sum(v => v is ClusterTap.Core.EventInfo e ? e.actions.Count : 0)));

@@ -63,6 +63,20 @@ public class PoolManagerTests
     }
 
     [Fact]
+    public void ADelayedReturnGoesWithItsObject()
+    {
+        using var w = new GameWorld();
+        var pool = PoolManager.GetInstance();
+        var obj = pool.GetObj("Effect", Template().Transform, null);
+        pool.PushObj("Effect", obj, 1, null);
+        obj.Destroy();
+        w.Driver.Advance(1.5f);
+        Assert.False(pool.poolDic.ContainsKey("Effect"));
+        Assert.Equal(0, w.Engine.World.Tweens.Count);
+        Assert.Empty(w.Platform.Errors);
+    }
+
+    [Fact]
     public void ClearForgetsEveryPooledObject()
     {
         using var w = new GameWorld();

@@ -134,4 +134,21 @@ public class MainStartTests
         Assert.True(w.Driver.Find("Main/Ui/Top").ActiveSelf);
         Assert.True(w.Driver.Find("Main/Ui/Bottom/Play").ActiveSelf);
     }
+
+    [Fact]
+    public void LeavingTheHomeScreenLeavesTheTweensOfObjectsKeptAcrossScenes()
+    {
+        using var w = new HomeWorld();
+        w.Home();
+        var kept = new ClusterTap.Platform.Scene.SceneObject("Kept");
+        kept.KeepAcrossScenes();
+        var tween = ClusterTap.Platform.Animation.Tweens.Move(kept.Transform, new System.Numerics.Vector3(100, 0, 0), 1f);
+        var onScreen = ClusterTap.Platform.Animation.Tweens.Move(w.Driver.Find("Main/Ui/Bottom/Play").Transform, System.Numerics.Vector3.Zero, 1f);
+        w.Driver.Tap("Main/Ui/Bottom/Play");
+        Assert.Equal("Game", w.Scene);
+        w.Driver.Advance(1.2f);
+        Assert.False(onScreen.IsActive);
+        Assert.False(tween.IsActive);
+        Assert.Equal(100, kept.Transform.Position.X, 3);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ClusterTap.Platform.Services;
 using ClusterTap.Platform.UI;
 using ClusterTap.Redeem;
 using ClusterTap.State;
@@ -80,6 +81,21 @@ public class HistoryLayerTests
         Assert.Equal(["200 2026.03.07 Amazon 100 Processing", "100 2026.12.24 Visa 300 Processing"], Rows(panel));
     }
 
+    [Fact]
+    public void ElevenGiftCardRowsStandOneHundredApartInsideTheFrame()
+    {
+        using var w = new HomeWorld();
+        w.Host.SwitchOnAtInit = true;
+        w.Home();
+        w.Gm.redeemInfo.coinDic = Enumerable.Range(0, 11).ToDictionary(k => k, k => Requested(k, "Steam", 100, "Processing"));
+        var panel = Open(w, "Coin");
+        var ys = Rows(panel).Select(r => int.Parse(r.Split(' ')[0])).ToList();
+        Assert.Equal(Enumerable.Range(0, 11).Select(i => 200 - 100 * i), ys);
+        var frame = panel.Transform.Find("Frame")!;
+        float bottom = frame.LocalPosition.Y - frame.Size.Y / 2, top = frame.LocalPosition.Y + frame.Size.Y / 2;
+        Assert.All(ys, y => Assert.InRange(y, bottom + 40, top - 40));
+    }
+
     [Theory]
     [InlineData("Paypal", "en-US", "Play game to get awesome gifts!")]
     [InlineData("Coin", "en-US", "Earn coins to get awesome gifts!")]
@@ -95,6 +111,7 @@ public class HistoryLayerTests
         Assert.True(HintShown(panel));
         Assert.Equal(hint, panel.GetControl<Text>("Hint")!.Value);
         Assert.Equal(["200    "], Rows(panel));
+        Assert.DoesNotContain(w.Platform.LogLines, l => l.Level >= LogLevel.Warning);
     }
 
     [Fact]
@@ -126,7 +143,7 @@ public class HistoryLayerTests
         var centre = panel.Transform.Position;
         for (int i = 0; i < 2; i++)
         {
-            if (beside) w.Driver.TapAt(new Vector2(centre.X, centre.Y + 860));
+            if (beside) w.Driver.TapAt(new Vector2(centre.X, centre.Y + 910));
             else w.Driver.Tap(panel.Transform.Find("Close")!.Object);
         }
         w.Driver.Advance(0.7f);

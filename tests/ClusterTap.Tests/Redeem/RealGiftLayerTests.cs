@@ -1,3 +1,4 @@
+using ClusterTap.Platform.Services;
 using ClusterTap.Platform.UI;
 using ClusterTap.Redeem;
 using ClusterTap.State;
@@ -155,5 +156,49 @@ public class RealGiftLayerTests
         var panel = Open(w);
         Assert.Equal(hint1, panel.GetControl<Text>("Hint_1")!.Value);
         Assert.Equal(hint2, panel.GetControl<Text>("Hint_2")!.Value);
+        Assert.DoesNotContain(w.Platform.LogLines, l => l.Level >= LogLevel.Warning);
+    }
+
+    /// <summary>A player at stage 120 with 250 videos taps "Redeem" (twice, as a hurried thumb does) and gets the form.</summary>
+    private static RedeemProcess Claim(RedeemWorld r)
+    {
+        r.Gm.dataInfo.level = 120;
+        r.Gm.dataInfo.videoNum = 250;
+        var panel = Open(r.World);
+        Assert.True(Redeem(panel).Interactable);
+        r.World.Driver.Tap(Redeem(panel).Object);
+        r.World.Driver.Tap(Redeem(panel).Object);
+        r.World.Driver.Advance(0.7f);
+        Assert.Null(r.World.One<RealGiftLayer>());
+        var form = r.Form;
+        Assert.Equal((1000, "Phone", 0), (form.curIndex, form.typeName, form.curSum));
+        return form;
+    }
+
+    [Fact]
+    public void ClosingTheFormWithoutSubmittingLeavesThePhoneUnclaimed()
+    {
+        using var r = new RedeemWorld();
+        var form = Claim(r);
+        r.Tap(form, "Close");
+        r.World.Driver.Advance(0.7f);
+        Assert.Equal(0, r.Forms);
+        Assert.Equal("", r.World.Prefs.Str("PhoneIsRedeem"));
+        Assert.True(Redeem(Open(r.World)).Interactable);
+    }
+
+    [Theory]
+    [InlineData("en-US", "player@example.com")]
+    [InlineData("th-TH", "0812345678")]
+    public void AValidSubmitStoresTheClaimAtOnceAndTheNextOpeningShowsRedeemDisabled(string culture, string address)
+    {
+        using var r = new RedeemWorld(culture);
+        var form = Claim(r);
+        r.Submit(form, address);
+        Assert.Equal("PhoneIsRedeem", r.World.Prefs.Str("PhoneIsRedeem"));
+        r.World.Driver.Advance(0.7f);
+        Assert.Equal(0, r.Forms);
+        Assert.False(Redeem(Open(r.World)).Interactable);
+        Assert.DoesNotContain(address, File.ReadAllText(Path.Combine(r.World.DataDir, "prefs.json")));
     }
 }

@@ -347,7 +347,7 @@ public class RedeemProcessTests
         RedeemProcess.Open(RedeemProcess.PhoneIndex, "Phone", 0);
         r.World.Driver.Advance(0.7f);
         var form = r.Form;
-        Assert.Equal("phone", RedeemWorld.SpriteOf(form, "Icon"));
+        Assert.Equal("gift_phone", RedeemWorld.SpriteOf(form, "Icon"));
         Assert.Equal(LanguageManager.GetInstance().langDic[16], RedeemWorld.Text(form, "Status_1/Email/Placeholder"));
         r.Submit(form, "11987654321");
         Assert.Equal("PhoneIsRedeem", r.World.Prefs.Str("PhoneIsRedeem"));

@@ -1,5 +1,6 @@
 using ClusterTap.Core;
 using ClusterTap.Platform.UI;
+using ClusterTap.Redeem;
 using ClusterTap.Rewards;
 using ClusterTap.Sdk;
 using ClusterTap.State;
@@ -13,7 +14,7 @@ public class VideoBarTests
     private const int Entry = 2;
 
     /// <summary>Saves the six PayPal entries with a running request at entry 2, and the bar's record, as an earlier run of the app left them.</summary>
-    private static void SavedRequest(HomeWorld w, int videoSum, float targetSum, TimeSpan left, bool isRedeem = true)
+    private static void SavedRequest(HomeWorld w, int videoSum, float targetSum, TimeSpan left, bool isRedeem = true, string status = "Processing")
     {
         var gm = w.Gm;
         var now = w.Platform.Clock.Now;
@@ -21,7 +22,7 @@ public class VideoBarTests
         gm.redeemInfo.paypalDic[Entry] = new RedeemItemInfo(Entry, "Paypal_2", 400)
         {
             isRedeem = isRedeem,
-            status = "Processing",
+            status = status,
             videoSum = videoSum,
             targetSum = targetSum,
             startTime = GameManager.TimeToText(now),
@@ -141,5 +142,74 @@ public class VideoBarTests
         var bar = w.Driver.Find("Game/Canvas/Ui/VideoBarBG").GetComponent<VideoBar>()!;
         Assert.Equal(shown, bar.Object.ActiveSelf);
         if (shown) Assert.Equal(4f / 30f, FillOf(bar), 5);
+    }
+
+    [Fact]
+    public void ATapOnARunningRequestOpensItsProgressInTheRedeemForm()
+    {
+        using var w = new HomeWorld();
+        SavedRequest(w, 12, 100, TimeSpan.FromDays(2));
+        w.Host.SwitchOnAtInit = true;
+        w.Home();
+        w.Driver.Tap(HomeBar(w).Object);
+        w.Driver.Tap(HomeBar(w).Object);
+        w.Driver.Advance(0.7f);
+        var form = Assert.Single(w.Driver.World.FindAll<RedeemProcess>(), f => !f.IsDestroyed);
+        Assert.Equal((Entry, "Paypal", 400), (form.curIndex, form.typeName, form.curSum));
+        Assert.True(form.status[2]!.ActiveSelf);
+        Assert.Equal("12/100", form.Transform.Find("Status_3/BarBG/BarPro")!.Object.GetComponent<Text>()!.Value);
+        Assert.Equal(0f, w.Gm.dataInfo.paypal);
+    }
+
+    [Fact]
+    public void ATapDuringTheSucceedWeekOpensTheSuccessPanel()
+    {
+        using var w = new HomeWorld();
+        SavedRequest(w, 160, 150, TimeSpan.FromDays(6), status: "Succeed");
+        w.Host.SwitchOnAtInit = true;
+        w.Home();
+        w.Driver.Tap(HomeBar(w).Object);
+        w.Driver.Advance(0.7f);
+        Assert.Single(w.Driver.World.FindAll<RedeemSucceedLayer>());
+        Assert.Empty(w.Driver.World.FindAll<RedeemProcess>());
+        Assert.True(w.Gm.redeemInfo.paypalDic[Entry].isRedeem);
+    }
+
+    [Fact]
+    public void ATapAfterTheSucceedWeekOpensTheRateUsCardAndEndsTheRequestWithoutSaving()
+    {
+        using var w = new HomeWorld();
+        SavedRequest(w, 160, 150, TimeSpan.FromMinutes(1), status: "Succeed");
+        w.Host.SwitchOnAtInit = true;
+        w.Home();
+        w.Platform.Clock.ShiftDate(TimeSpan.FromMinutes(2));
+        w.Driver.Tap(HomeBar(w).Object);
+        w.Driver.Advance(0.7f);
+        Assert.Single(w.Driver.World.FindAll<ClusterTap.Home.RateUsLayer>());
+        var entry = w.Gm.redeemInfo.paypalDic[Entry];
+        Assert.Equal((false, "", 0, 0f, 400), (entry.isRedeem, entry.status, entry.videoSum, entry.targetSum, entry.amount));
+        var saved = (RedeemInfo)PlayerprefsDataMgr.GetInstance().LoadData(typeof(RedeemInfo), "RedeemInfo");
+        Assert.Equal("Succeed", saved.paypalDic[Entry].status);
+        Assert.True(HomeBar(w).Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void ACashOutRequestWritesTheBarsFileWhichTheNextRunReadsBack()
+    {
+        using var r = new RedeemWorld(paypal: 250);
+        r.Open("Paypal");
+        r.TapEntry(0, "PPRedeemBtn");
+        r.Submit(r.Form, "player@example.com");
+        Assert.Equal("{\"id\":0,\"price\":200,\"type\":\"Paypal\"}", File.ReadAllText(Path.Combine(r.World.DataDir, "VideoBarData.json")));
+        Assert.True(HomeBar(r.World).Object.ActiveSelf);
+        Assert.Equal(0f, FillOf(HomeBar(r.World)));
+
+        using var next = r.World.Restart();
+        next.Host.SwitchOnAtInit = true;
+        next.Home();
+        var data = GameModel.GetInstance().videoBarData;
+        Assert.Equal((0, 200, "Paypal"), (data.id, data.price, data.type));
+        Assert.True(HomeBar(next).Object.ActiveSelf);
+        Assert.Equal(0, HomeBar(next).id);
     }
 }

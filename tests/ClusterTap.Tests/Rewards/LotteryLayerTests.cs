@@ -102,6 +102,8 @@ public class LotteryLayerTests
         Assert.Equal("Pick 1 Lucky Number", panel.GetControl<Text>("Hint")!.Value);
         Assert.True(LotteryWorld.Interactable(panel, "Numbers/Num_26"));
         Assert.False(LotteryWorld.Interactable(panel, "Numbers/Num_27"));
+        Assert.True(LotteryWorld.Child(panel, "Numbers/Num_27").GetComponent<Image>()!.Alpha < 0.5f);
+        Assert.Equal(1f, LotteryWorld.Child(panel, "Numbers/Num_26").GetComponent<Image>()!.Alpha);
         Assert.False(LotteryWorld.Shown(panel, "Continue"));
         Assert.True(LotteryWorld.Shown(panel, "Submit"));
         Assert.False(LotteryWorld.Interactable(panel, "Submit"));
@@ -496,5 +498,50 @@ public class LotteryLayerTests
         Assert.Null(w.Gm.uiLayer!.Transform.Find("Paypal"));
         Assert.Equal(0, prefs.GetInt("LotteryJoin", 0));
         Assert.Equal("", w.Driver.Text("Game/Canvas/Ui/Lottery/LotteryCD"));
+    }
+
+    [Theory]
+    [InlineData("PaypalBtn", "Paypal")]
+    [InlineData("CoinBtn", "Coin")]
+    public void TheBalanceButtonsOpenTheirRedeemCatalogue(string button, string catalogue)
+    {
+        using var l = new LotteryWorld();
+        var panel = l.Open();
+        l.Tap(panel, button);
+        l.W.Driver.Advance(0.5f);
+        var redeem = l.W.Driver.World.FindAll<ClusterTap.Redeem.RedeemLayer>();
+        Assert.Single(redeem);
+        Assert.Equal(catalogue, redeem[0].CatalogueType);
+        Assert.NotNull(l.Panel);
+    }
+
+    [Fact]
+    public void ALanguageWithoutItsOwnPrizePictureShowsTheFirst()
+    {
+        using var l = new LotteryWorld();
+        l.Submit();
+        l.PassDrawTime();
+        LanguageManager.GetInstance().languageId = 5;
+        var panel = l.DrawToPrize();
+        Assert.Same(panel.prizes[0], panel.GetControl<Image>("Prize")!.Sprite);
+    }
+
+    [Fact]
+    public void ATicketNumberThatComesUpHopsOnTheTicket()
+    {
+        using var l = new LotteryWorld();
+        l.W.Engine.Preferences.SetInt("JoinCount", 4);
+        l.Submit();
+        l.PassDrawTime();
+        var panel = l.Open();
+        var copies = LotteryWorld.Copies(panel);
+        float biggest = 1f;
+        l.W.Driver.AdvanceUntil(() =>
+        {
+            biggest = Math.Max(biggest, copies.Max(c => c.Transform.LocalScale.X));
+            return panel.balls.Count == LotteryLayer.BallCount;
+        }, 14);
+        Assert.Equal(5, panel.existing);
+        Assert.True(biggest > 1.2f);
     }
 }

@@ -78,24 +78,71 @@ public class RewardedVideoTests
         Assert.Equal(["Win"], w.Calls("showRewardedVideoAd").Single());
     }
 
-    [Fact]
-    public void ACloseWithoutPlayStartAfterARewardPaysTheStoredCallbackAgain()
+    /// <summary>
+    /// Host message sequences around video requests: "show" is a request of the game (numbered from
+    /// 1), S the play start, R the reward, C the close. Every request pays at most once, only when it
+    /// was showing and rewarded; a stray, late or repeated message pays nothing and releases nothing.
+    /// </summary>
+    [Theory]
+    [InlineData("show S R C", "1", 1)]
+    [InlineData("show S R C C", "1", 1)]
+    [InlineData("show S R C C C C C C C C C C", "1", 1)]
+    [InlineData("show S R R R C", "1", 1)]
+    [InlineData("show S S R C", "1", 1)]
+    [InlineData("show S R C R C", "1", 1)]
+    [InlineData("show S R C S R C", "1", 1)]
+    [InlineData("show S R C S C", "1", 1)]
+    [InlineData("show S R C show S C", "1", 2)]
+    [InlineData("show S R C show S R C", "1 2", 2)]
+    [InlineData("show S C", "", 1)]
+    [InlineData("show S C R C", "", 1)]
+    [InlineData("show R C", "", 1)]
+    [InlineData("show C S R C", "", 1)]
+    [InlineData("R C", "", 0)]
+    [InlineData("S R C", "", 0)]
+    [InlineData("C C C", "", 0)]
+    [InlineData("show show S R C", "2", 1)]
+    [InlineData("show S R show C", "", 1)]
+    [InlineData("show S R show S R C C", "2", 1)]
+    public void EveryRequestPaysAtMostOnceAndOnlyWhenShownAndRewarded(string sequence, string paid, int released)
     {
         using var w = new SdkWorld();
         w.Init();
-        int paid = 0;
-        w.Tool.ShowVideo(() => paid++, "Box");
-        w.Send("onRewardedVideoAdPlayStart", "Box");
-        w.Send("onReward", "Box");
-        w.Send("onRewardedVideoAdClosed", "Box");
-        w.Send("onRewardedVideoAdClosed", "Box");
-        Assert.Equal(2, paid);
-        Assert.Equal(2, w.Gm.dataInfo.videoNum);
+        var order = Record(w);
+        var payments = new List<int>();
+        int requests = 0;
+        foreach (var step in sequence.Split(' '))
+        {
+            switch (step)
+            {
+                case "show":
+                    int id = ++requests;
+                    w.Tool.ShowVideo(() => payments.Add(id), "Coin");
+                    break;
+                case "S": w.Send("onRewardedVideoAdPlayStart", "Coin"); break;
+                case "R": w.Send("onReward", "Coin"); break;
+                default: w.Send("onRewardedVideoAdClosed", "Coin"); break;
+            }
+        }
+        Assert.Equal(paid, string.Join(" ", payments));
+        Assert.Equal(payments.Count, w.Gm.dataInfo.videoNum);
+        Assert.Equal(released, order.Count(e => e == "SET_PP_CLICK"));
+        var warnings = w.Lines(LogLevel.Warning).ToList();
+        Assert.Equal(warnings.Distinct().Count(), warnings.Count);
+        Assert.Empty(w.Lines(LogLevel.Exception));
+    }
 
-        // The next play start clears the reward flag, so its close alone pays nothing.
-        w.Send("onRewardedVideoAdPlayStart", "Box");
-        w.Send("onRewardedVideoAdClosed", "Box");
-        Assert.Equal(2, paid);
+    [Fact]
+    public void AStrayCloseLeavesTheMusicAsItIs()
+    {
+        using var w = new SdkWorld();
+        w.Init();
+        var audio = AudioManager.GetInstance();
+        audio.PlayMusic("gameBgm");
+        audio.PauseMusic();
+        w.Send("onRewardedVideoAdClosed", "Coin");
+        Assert.True(audio.pause);
+        Assert.Single(w.Lines(LogLevel.Warning), l => l.Contains("onRewardedVideoAdClosed"));
     }
 
     [Theory]

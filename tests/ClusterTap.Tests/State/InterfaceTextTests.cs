@@ -65,6 +65,20 @@ public class InterfaceTextTests
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void EveryTableLoadsWithoutAFaultyOrRepeatedEntry(int languageId)
+    {
+        using var w = new GameWorld();
+        var lm = LanguageManager.GetInstance();
+        lm.languageId = languageId;
+        lm.LanguageChange();
+        Assert.Empty(w.Platform.Errors);
+    }
+
+    [Theory]
     [MemberData(nameof(LanguageByText))]
     public void EveryStoredTextHasATranslation(int languageId, string source, string english)
     {
