@@ -17,7 +17,8 @@ public static class NumberCount
         return Tweens.To(() => value, v =>
         {
             value = v;
-            if (!text.IsDestroyed) text.Value = isFloat ? MoneyText.Local(v) : v.ToString("0", CultureInfo.InvariantCulture);
+            // A float's own "0" format keeps only seven digits (10013855 would read 10013860).
+            if (!text.IsDestroyed) text.Value = isFloat ? MoneyText.Local(v) : ((double)v).ToString("0", CultureInfo.InvariantCulture);
         }, endValue, Duration).SetTarget(text.Object);
     }
 }
