@@ -13,6 +13,8 @@ public class PerfectScoreDisplayTests
     [InlineData(1, 1, 10_013_355)]
     [InlineData(1, 2, 10_013_355)]
     [InlineData(2, 1, 16_777_000)]
+    [InlineData(2, 1, 16_820_145)]
+    [InlineData(1, 2, 1_999_000_001)]
     public void AfterAPerfectClearTheScoreShownIsTheScoreCommittedEvenPastTenMillion(int level, int taps, int score)
     {
         using var stage = new BoardStage(level, setup: gm => gm.dataInfo.curScore = score);
