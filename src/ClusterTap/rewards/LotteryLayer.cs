@@ -68,13 +68,6 @@ public class LotteryLayer : BasePanel
     private static GameManager Gm => GameManager.GetInstance();
     private static CultureInfo Inv => CultureInfo.InvariantCulture;
 
-    protected override void OnCloned()
-    {
-        num_list = new List<int>();
-        objDic = new Dictionary<int, SceneObject>();
-        all_numbers = new List<int>();
-    }
-
     protected override void OnCreate()
     {
         base.OnCreate();
@@ -458,7 +451,9 @@ public class LotteryLayer : BasePanel
         }
         else
         {
+            int before = existing;
             number = Draw(1, k + 1);
+            if (existing > before) CheerMatch(number);
         }
         var ball = Gm.ShowObject(pattern.Object, Transform);
         ball.Name = "Num";
@@ -473,6 +468,20 @@ public class LotteryLayer : BasePanel
         }
         ball.SetActive(true);
         if (k < endPos_arr.Length && endPos_arr[k] is { } end) ball.Transform.Move(end.Position, BallFlight);
+    }
+
+    /// <summary>The ticket's copy of a number that came up hops when its ball has landed.</summary>
+    private void CheerMatch(int number)
+    {
+        if (selectionBar is null) return;
+        foreach (var copy in selectionBar.Object.GetComponentsInChildren<LotteryNumBtn>())
+        {
+            if (copy.id != number || !copy.Marked("Opt_y")) continue;
+            Tweens.Sequence(copy.Object).AppendInterval(BallFlight)
+                .Append(copy.Transform.Scale(1.3f, 0.2f).SetEase(Ease.OutBack))
+                .Append(copy.Transform.Scale(1f, 0.2f));
+            return;
+        }
     }
 
     /// <summary>The number of the next ball: type 1 a yellow ball, any other type the red one.</summary>

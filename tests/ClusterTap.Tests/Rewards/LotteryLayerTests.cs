@@ -512,4 +512,34 @@ public class LotteryLayerTests
         Assert.Equal(catalogue, redeem[0].CatalogueType);
         Assert.NotNull(l.Panel);
     }
+
+    [Fact]
+    public void ALanguageWithoutItsOwnPrizePictureShowsTheFirst()
+    {
+        using var l = new LotteryWorld();
+        l.Submit();
+        l.PassDrawTime();
+        LanguageManager.GetInstance().languageId = 5;
+        var panel = l.DrawToPrize();
+        Assert.Same(panel.prizes[0], panel.GetControl<Image>("Prize")!.Sprite);
+    }
+
+    [Fact]
+    public void ATicketNumberThatComesUpHopsOnTheTicket()
+    {
+        using var l = new LotteryWorld();
+        l.W.Engine.Preferences.SetInt("JoinCount", 4);
+        l.Submit();
+        l.PassDrawTime();
+        var panel = l.Open();
+        var copies = LotteryWorld.Copies(panel);
+        float biggest = 1f;
+        l.W.Driver.AdvanceUntil(() =>
+        {
+            biggest = Math.Max(biggest, copies.Max(c => c.Transform.LocalScale.X));
+            return panel.balls.Count == LotteryLayer.BallCount;
+        }, 14);
+        Assert.Equal(5, panel.existing);
+        Assert.True(biggest > 1.2f);
+    }
 }
