@@ -12,8 +12,9 @@ namespace ClusterTap.Soak;
 /// <summary>
 /// Plays like a hurried player: mostly the largest group, sometimes any group or a lone tile;
 /// picks win cards and watches their adverts, taps the guidance and the buttons of whatever popup
-/// is up, opens the phone give-away and the redemption history now and then, and goes home through
-/// the settings and back.
+/// is up, opens the phone give-away and the redemption history now and then, opens the redeem
+/// catalogues, tries their offers and fills the redeem form with good and bad addresses, and goes
+/// home through the settings and back.
 /// </summary>
 public sealed class Bot
 {
@@ -99,7 +100,9 @@ public sealed class Bot
         }
         if (driver.TryFind("Main/Ui/Top") is not { ActiveSelf: true }) return;
         if (History()) return;
+        if (Redeem()) return;
         if (lottery.Play() || OtherPopup()) return;
+        if (Chance(0.05) && Catalogue("Main/Ui/Top/")) return;
         if (Chance(0.05) && Phone("Main/Ui/Bottom/Iphone")) return;
         if (lottery.MaybeOpen("Main/Ui/Bottom/Lottery", 0.3)) return;
         if (Chance(0.1)) Tap(driver.TryFind("Main/Ui/Top/Setting"));
@@ -133,10 +136,12 @@ public sealed class Bot
         }
         if (Find<StageInfoLayer>() is not null) return;
         if (History()) return;
+        if (Redeem()) return;
         if (lottery.Play() || OtherPopup()) return;
         if (lottery.MaybeOpen("Game/Canvas/Ui/Lottery", 0.01)) return;
         if (Find<GameControl>() is not { } control) return;
         if (Chance(0.01) && Phone("Game/Canvas/Ui/Iphone")) return;
+        if (Chance(0.01) && Catalogue("Game/Canvas/Ui/")) return;
         Board(control);
     }
 
@@ -186,6 +191,98 @@ public sealed class Bot
         if (top.Find("HistoryBtn")?.Object is not { ActiveInHierarchy: true } button) return false;
         Tap(button);
         return true;
+    }
+
+    /// <summary>One of the screen's "Paypal" and "Coin" buttons, when the cash features show it.</summary>
+    private bool Catalogue(string screen)
+    {
+        if (driver.TryFind(screen + (Chance(0.6) ? "Paypal" : "Coin")) is not { ActiveInHierarchy: true } button) return false;
+        if (button.GetComponent<Button>() is { Interactable: false }) return false;
+        Tap(button);
+        return true;
+    }
+
+    /// <summary>
+    /// The redeem catalogue or form on top of the popup layer: the bot plays it. True when it did.
+    /// </summary>
+    private bool Redeem()
+    {
+        var layer = GameManager.GetInstance().uiLayer?.Transform;
+        if (layer is null) return false;
+        for (int i = layer.ChildCount - 1; i >= 0; i--)
+        {
+            var top = layer.GetChild(i).Object;
+            if (!top.ActiveSelf || top.GetComponent<ClusterTap.Core.BasePanel>() is null || top.GetComponent<NoVideo>() is not null) continue;
+            if (top.GetComponent<RedeemProcess>() is { IsDestroyed: false } form) Form(form);
+            else if (top.GetComponent<RedeemLayer>() is { IsDestroyed: false } catalogue) Offers(catalogue);
+            else return false;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>In a catalogue: an offer's button most of the time, else a page swipe, the rules or "Close".</summary>
+    private void Offers(RedeemLayer catalogue)
+    {
+        if (catalogue.Transform.Find("Rule") is { } rule && rule.LocalScale.X > 0.5f)
+        {
+            Tap(Child(catalogue, "Rule/RuleClose"));
+            return;
+        }
+        double r = random.NextDouble();
+        if (r < 0.2)
+        {
+            Tap(Child(catalogue, "Close"));
+            return;
+        }
+        if (r < 0.3 && catalogue.Transform.Find("Btns") is { ChildCount: > 0 } strip)
+        {
+            driver.Drag(strip.GetChild(0).Object.Path, new System.Numerics.Vector2(Chance(0.5) ? -500 : 500, 0));
+            return;
+        }
+        if (r < 0.35)
+        {
+            Tap(Child(catalogue, "Balance/PPRuleBtn"));
+            return;
+        }
+        var buttons = catalogue.Object.GetComponentsInChildren<RedeemBtn>()
+            .SelectMany(e => new[] { "PPRedeemBtn", "CoinRedeemBtn", "DetailsBtn" }.Select(n => e.Transform.Find(n)?.Object))
+            .Where(b => b is { ActiveInHierarchy: true }).ToList();
+        if (buttons.Count > 0) Tap(buttons[random.Next(buttons.Count)]);
+    }
+
+    /// <summary>In the form: both fields filled with a good, a bad or two different addresses, then "Redeem"; or "Close".</summary>
+    private void Form(RedeemProcess form)
+    {
+        if (form.status[0] is not { ActiveInHierarchy: true } || Chance(0.1))
+        {
+            Tap(Child(form, "Close"));
+            return;
+        }
+        string good = GoodAddress();
+        double r = random.NextDouble();
+        string address = r < 0.6 ? good : r < 0.8 ? "not-an-address" : good;
+        string confirm = r >= 0.8 ? "x" + good : address;
+        Fill(Child(form, "Status_1/Email"), address);
+        Fill(Child(form, "Status_1/Confirm"), confirm);
+        Tap(Child(form, "Status_1/Redeem"));
+    }
+
+    private string GoodAddress() => LanguageManager.GetInstance().languageId switch
+    {
+        0 => FormattableString.Invariant($"player{random.Next(1000)}@example.com"),
+        2 => "08" + random.Next(10000000, 99999999).ToString(System.Globalization.CultureInfo.InvariantCulture),
+        _ => "081" + random.Next(10000000, 99999999).ToString(System.Globalization.CultureInfo.InvariantCulture),
+    };
+
+    /// <summary>Replaces the text of an input field as a player does: tap, erase, type, Enter.</summary>
+    private void Fill(SceneObject? field, string text)
+    {
+        if (field?.GetComponent<InputField>() is not { } input) return;
+        Tap(field);
+        for (int i = input.Value.Length; i > 0; i--) driver.Press(ClusterTap.Platform.Services.Key.Backspace);
+        driver.Type(text);
+        driver.Press(ClusterTap.Platform.Services.Key.Enter);
     }
 
     private void WinCards(WinLayer panel)

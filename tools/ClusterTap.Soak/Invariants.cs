@@ -8,8 +8,8 @@ namespace ClusterTap.Soak;
 
 /// <summary>
 /// What must hold after every frame: the board arrays match the tile objects, the tile count
-/// matches the board, no balance or count is negative, no pooled object is shown, and every saved
-/// file parses.
+/// matches the board, no balance or count is negative, no balance rises but by a reward path, no
+/// cash-out request skips a state, no pooled object is shown, and every saved file parses.
 /// </summary>
 public sealed class Invariants
 {
@@ -28,6 +28,8 @@ public sealed class Invariants
         var gm = GameManager.GetInstance();
         if (engine.Scenes.ActiveScene == "Game" && gm.gameControl is { IsDestroyed: false } control) Board(control);
         Balances(gm);
+        Rises(gm, engine);
+        Requests(gm);
         Pools();
         Files();
         Lottery(engine);
@@ -77,6 +79,60 @@ public sealed class Invariants
                 if (item.num < 0) Fail($"prop {item.id} count {item.num}");
         int open = GameModel.GetInstance().winOpenNum;
         if (open < 0) Fail($"winOpenNum {open}");
+    }
+
+    private GameDataInfo? lastRecord;
+    private float lastPaypal;
+    private int lastCoin;
+    private bool rewardLastFrame;
+
+    /// <summary>
+    /// A balance may rise only while a reward path runs: a reward popup (the rewards folder), its
+    /// flying cash token, the board's flying coins or the coin shower, this frame or the one before
+    /// (a popup pays as it goes).
+    /// The redeem section only ever takes. A new run reads its balances from the store afresh.
+    /// </summary>
+    private void Rises(GameManager gm, Engine engine)
+    {
+        bool reward = engine.World.FindAll<ClusterTap.Platform.Scene.Component>().Any(c => !c.IsDestroyed && IsRewardPath(c))
+            || CashToken(gm);
+        var d = gm.dataInfo;
+        if (ReferenceEquals(d, lastRecord) && !reward && !rewardLastFrame)
+        {
+            if (d.paypal > lastPaypal + 0.0001f) Fail($"paypal rose from {lastPaypal} to {d.paypal} with no reward path running");
+            if (d.coin > lastCoin) Fail($"coin rose from {lastCoin} to {d.coin} with no reward path running");
+        }
+        lastRecord = d;
+        lastPaypal = d.paypal;
+        lastCoin = d.coin;
+        rewardLastFrame = reward;
+    }
+
+    /// <summary>A flying cash token ("Paypal") on the popup layer: it pays when it lands, even after its popup has gone.</summary>
+    private static bool CashToken(GameManager gm) =>
+        gm.uiLayer?.Transform.Children.Any(t => t.Name is "Paypal" or "Paypal(Clone)" && t.Object.ActiveInHierarchy) == true;
+
+    private static bool IsRewardPath(ClusterTap.Platform.Scene.Component c) =>
+        c.GetType().Namespace == "ClusterTap.Rewards" || c is Coin or Coins;
+
+    private readonly Dictionary<int, string> lastStatus = new();
+
+    /// <summary>
+    /// A cash-out request moves "" → "Processing" → "Pending" → "Succeed", and any of them may go
+    /// back to "" (a reset); it is running exactly while it has a status.
+    /// </summary>
+    private void Requests(GameManager gm)
+    {
+        if (gm.redeemInfo.paypalDic is null) return;
+        foreach (var (key, entry) in gm.redeemInfo.paypalDic)
+        {
+            string now = entry.status;
+            if (entry.isRedeem != (now != "")) Fail($"cash-out {key} has status \"{now}\" but isRedeem {entry.isRedeem}");
+            string before = lastStatus.GetValueOrDefault(key, "");
+            bool allowed = now == before || now == "" || (before, now) is ("", "Processing") or ("Processing", "Pending") or ("Pending", "Succeed");
+            if (!allowed) Fail($"cash-out {key} went from \"{before}\" to \"{now}\"");
+            lastStatus[key] = now;
+        }
     }
 
     /// <summary>A ticket flag of 0 or 1, and balls that agree with the prize: matches on screen equal the matches counted, no other ball shows a ticket number.</summary>

@@ -215,7 +215,8 @@ public partial class GameControl
                 break;
             case "Coin":
             case "Paypal":
-                RedeemLayer.Open(btnName);
+                // Redeem is a cash feature: like the home screen, the coin counter opens nothing while they are off.
+                if (gm.open == 1) RedeemLayer.Open(btnName);
                 break;
             case "Setting":
                 gm.ShowObject("Setting", ui);

@@ -78,6 +78,13 @@ public class ScreenTests
     [InlineData("Coin", "CoinBtn", 11)]
     public void TheRedeemButtonsOpenTheCatalogueOfTheirTypeAndReportTheTap(string button, string analytics, int entries)
     {
+        using (var off = new BoardStage(open: 0))
+        {
+            off.Settle();
+            if (off.Driver.TryFind("Game/Canvas/Ui/" + button) is { ActiveInHierarchy: true } shown) off.Driver.Tap(shown);
+            Assert.Empty(off.Driver.World.FindAll<ClusterTap.Redeem.RedeemLayer>());
+        }
+
         using var stage = new BoardStage(open: 1);
         stage.Settle();
         stage.Driver.Tap("Game/Canvas/Ui/" + button);
