@@ -91,6 +91,7 @@ public class LotteryLayer : BasePanel
         }
         SetText("SimNote", SimulatedNotice.Text());
         SetText("PrizeNote", SimulatedNotice.Text());
+        SetText("HelpNote", SimulatedNotice.Text());
         SetText("Rules", lang.Translate(RulesText));
         SetText("TableText", PrizeTableText(lang));
     }
@@ -277,7 +278,10 @@ public class LotteryLayer : BasePanel
             {
                 var child = numbers.GetChild(i).Object;
                 child.GetComponent<LotteryNumBtn>()?.Init();
-                if (i >= LuckyRange && child.GetComponent<Button>() is { } button) button.Interactable = false;
+                if (i < LuckyRange) continue;
+                if (child.GetComponent<Button>() is { } button) button.Interactable = false;
+                // Numbers out of the lucky range fade back instead of turning dark.
+                foreach (var graphic in child.GetComponentsInChildren<Graphic>(true)) graphic.Alpha = 0.35f;
             }
         }
         Show(continue_btn, false);
@@ -676,7 +680,7 @@ public class LotteryLayer : BasePanel
     {
         var rows = new List<string>();
         for (int m = YellowCount; m >= 1; m--)
-            rows.Add(lang.Format("{0} numbers  {1}    + lucky  {2}", m,
+            rows.Add(lang.Format("Match {0}  {1}    + lucky  {2}", m,
                 "<color=#2F9A4E>" + MoneyText.WithSymbol(Prize(m, false)) + "</color>",
                 "<color=#E0418F>" + MoneyText.WithSymbol(Prize(m, true)) + "</color>"));
         return string.Join("\n", rows);

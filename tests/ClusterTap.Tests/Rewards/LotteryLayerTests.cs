@@ -102,6 +102,8 @@ public class LotteryLayerTests
         Assert.Equal("Pick 1 Lucky Number", panel.GetControl<Text>("Hint")!.Value);
         Assert.True(LotteryWorld.Interactable(panel, "Numbers/Num_26"));
         Assert.False(LotteryWorld.Interactable(panel, "Numbers/Num_27"));
+        Assert.True(LotteryWorld.Child(panel, "Numbers/Num_27").GetComponent<Image>()!.Alpha < 0.5f);
+        Assert.Equal(1f, LotteryWorld.Child(panel, "Numbers/Num_26").GetComponent<Image>()!.Alpha);
         Assert.False(LotteryWorld.Shown(panel, "Continue"));
         Assert.True(LotteryWorld.Shown(panel, "Submit"));
         Assert.False(LotteryWorld.Interactable(panel, "Submit"));
