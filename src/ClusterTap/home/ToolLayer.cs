@@ -1,3 +1,4 @@
+using ClusterTap.Board;
 using ClusterTap.Core;
 using ClusterTap.Platform.Animation;
 using ClusterTap.Platform.Scene;
@@ -10,7 +11,8 @@ namespace ClusterTap.Home;
 
 /// <summary>
 /// The developer panel for trying the reward economy on a device: more balance and videos, every
-/// timer a day earlier, the host switch flipped, adverts skipped and the language switched.
+/// timer a day earlier, the host switch flipped, adverts skipped, the language switched and the
+/// board in play solved.
 /// </summary>
 public class ToolLayer : BasePanel
 {
@@ -68,6 +70,9 @@ public class ToolLayer : BasePanel
             case "XBY":
                 LanguageManager.GetInstance().languageId = Array.IndexOf(Languages, btnName);
                 LanguageManager.GetInstance().LanguageChange();
+                break;
+            case "Solve":
+                if (GetControl<Text>("SolveAnswer") is { } answer) answer.Value = SolveHint.Show(gm.gameControl);
                 break;
             case "Close":
                 PopupPattern.Close(Transform, mask, Ease.InBack);
