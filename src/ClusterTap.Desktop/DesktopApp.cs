@@ -16,6 +16,7 @@ public static class DesktopApp
     public static bool Boot(Engine engine, DesktopOptions options)
     {
         GameSettings.developerMode = options.Developer;
+        GameSettings.showFps = options.Developer || options.ShowFps;
         if (options.RequestVideo is { } entry) VideoRequester.Schedule(engine, entry);
         if (options.Scene is not { } scene) return ClusterTap.Home.Boot.Start();
         OpenBundles(engine);

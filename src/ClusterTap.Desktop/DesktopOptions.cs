@@ -19,10 +19,14 @@ public sealed class DesktopOptions
           --target KIND       draw through a render "texture" or straight to the "window" (default)
           --probe             measure frame times of a scene of 300 images, 100 texts and 200 tweens, then quit
           --baseline          draw the same scene with plain Raylib calls and measure it the same way
-          --developer         let five taps on the target score open the developer tool panel
+          --developer         let five taps on the target score open the developer tool panel (shows the frame rate too)
+          --fps               show the frame-rate readout
           --request-video E   after start-up, request a rewarded video for the entry E (checks the advert path)
           --autoplay          play by itself: close the guidance, tap the largest group, pick win cards
           --tap FRAME:PATH    at that frame, tap the object at that path ("Game/Canvas/Ui/Setting"); repeatable
+          --open FRAME:NAME   at that frame, open the popup template NAME over the current screen ("RuleLayer"); repeatable
+          --language-id N     once the language is loaded, switch to language N (0-4) as the developer tool panel does
+          --check-text        report every drawn text that overflows its box or has a character no font draws
           --type FRAME:TEXT   at that frame, type the text into the focused field; repeatable
           --verbose           write debug log lines too
           --help              show this text
@@ -40,6 +44,12 @@ public sealed class DesktopOptions
     public bool Baseline { get; private set; }
     public bool Verbose { get; private set; }
     public bool Developer { get; private set; }
+    public bool ShowFps { get; private set; }
+    public bool CheckText { get; private set; }
+    /// <summary>The language id to switch to once the start-up has loaded its language, as the developer tool panel does.</summary>
+    public int? LanguageId { get; private set; }
+    /// <summary>Scripted popups: at a frame, the template to open over the current screen.</summary>
+    public List<(int Frame, string Template)> Popups { get; } = new();
     public bool AutoPlay { get; private set; }
     public string? RequestVideo { get; private set; }
     /// <summary>Scripted taps: at a frame, the object at a path (from a root, slash-separated).</summary>
@@ -65,8 +75,10 @@ public sealed class DesktopOptions
             if (a == "--baseline") { o.Baseline = true; continue; }
             if (a == "--verbose") { o.Verbose = true; continue; }
             if (a == "--developer") { o.Developer = true; continue; }
+            if (a == "--fps") { o.ShowFps = true; continue; }
+            if (a == "--check-text") { o.CheckText = true; continue; }
             if (a == "--autoplay") { o.AutoPlay = true; continue; }
-            if (a is not ("--data" or "--lang" or "--scene" or "--screenshot" or "--size" or "--frames" or "--max-frames" or "--target" or "--request-video" or "--tap" or "--type"))
+            if (a is not ("--data" or "--lang" or "--scene" or "--screenshot" or "--size" or "--frames" or "--max-frames" or "--target" or "--request-video" or "--tap" or "--open" or "--language-id" or "--type"))
             {
                 error = $"unknown option \"{a}\"";
                 return o;
@@ -88,9 +100,18 @@ public sealed class DesktopOptions
                     if (colon > 0 && ParseCount(v[..colon]) is { } at && colon < v.Length - 1) o.Taps.Add((at, v[(colon + 1)..]));
                     else error = "--tap needs FRAME:PATH, such as 300:Main/Canvas/Play";
                     break;
-                case "--type":
+                case "--language-id":
+                    if (v.Length == 1 && v[0] is >= '0' and <= '4') o.LanguageId = v[0] - '0';
+                    else error = "--language-id needs a number from 0 to 4";
+                    break;
+                case "--open":
                     int sep = v.IndexOf(':');
-                    if (sep > 0 && ParseCount(v[..sep]) is { } frame && sep < v.Length - 1) o.Typed.Add((frame, v[(sep + 1)..]));
+                    if (sep > 0 && ParseCount(v[..sep]) is { } when && sep < v.Length - 1) o.Popups.Add((when, v[(sep + 1)..]));
+                    else error = "--open needs FRAME:NAME, such as 400:RuleLayer";
+                    break;
+                case "--type":
+                    int typeSep = v.IndexOf(':');
+                    if (typeSep > 0 && ParseCount(v[..typeSep]) is { } frame && typeSep < v.Length - 1) o.Typed.Add((frame, v[(typeSep + 1)..]));
                     else error = "--type needs FRAME:TEXT, such as 320:player@example";
                     break;
                 case "--screenshot": o.Screenshot = v; break;

@@ -49,7 +49,7 @@ public sealed class DesktopRunner
         var screen = new RaylibScreen();
         var fonts = new FontLibrary(Path.Combine(AppContext.BaseDirectory, "fonts"), FontLoadSize(screen.Height),
             FontLibrary.SeedCodepoints(Path.Combine(AppContext.BaseDirectory, "assets", "Android")), log);
-        var renderer = new RaylibRenderer(screen, fonts, log) { UseRenderTexture = options.DrawThroughTexture };
+        var renderer = new RaylibRenderer(screen, fonts, log) { UseRenderTexture = options.DrawThroughTexture, CheckText = options.CheckText };
         var input = new RaylibInput();
         var services = new PlatformServices(clock, screen, input, renderer, audio, preferences, files,
             new DesktopSystemInfo(options.ResolveLanguage()), bridgeFactory(log), log);
@@ -58,6 +58,8 @@ public sealed class DesktopRunner
         {
             bool booted = measuring ? BootProbe(engine) : boot(engine, options);
             if (options.Taps.Count > 0 || options.Typed.Count > 0) TapScript.Schedule(input, options.Taps, options.Typed);
+            if (options.Popups.Count > 0) PopupScript.Schedule(options.Popups);
+            if (options.LanguageId is { } id) LanguageSwitch.Schedule(id);
             if (options.AutoPlay) AutoPlayer.Start(input);
             if (!booted) return 1;
             Loop(engine, renderer);

@@ -140,7 +140,7 @@ public sealed class Bot
         if (lottery.Play() || OtherPopup()) return;
         if (lottery.MaybeOpen("Game/Canvas/Ui/Lottery", 0.01)) return;
         if (Find<GameControl>() is not { } control) return;
-        if (Chance(0.01) && Phone("Game/Canvas/Ui/Iphone")) return;
+        if (Chance(0.02) && Phone("Game/Canvas/Ui/Iphone")) return;
         if (Chance(0.01) && Catalogue("Game/Canvas/Ui/")) return;
         Board(control);
     }

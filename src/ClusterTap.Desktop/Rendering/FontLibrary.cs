@@ -7,7 +7,10 @@ namespace ClusterTap.Desktop.Rendering;
 
 /// <summary>
 /// The fonts by the names texts use ("regular", "bold", "title"), each a fallback chain of faces:
-/// a character is drawn by the first face of the chain that has it. Faces start with the
+/// a character is drawn by the first face of the chain that has it. Latin body text is set in the
+/// rounded face of the titles, Thai falls through to Loma and everything else to Droid Sans
+/// Fallback. The title face, which sets the counters, draws "*" as a multiplication sign, so
+/// "*21" reads as "×21". Faces start with the
 /// characters the content uses; a character met later is added to the faces of its chain between
 /// frames, so the next frame shows it.
 /// </summary>
@@ -21,7 +24,7 @@ internal sealed class FontLibrary : IGlyphMetrics, IDisposable
     public FontLibrary(string fontsFolder, int loadSize, IEnumerable<int> seed, LogStream log)
     {
         var seedSet = seed.ToHashSet();
-        foreach (var file in new[] { "Loma.ttf", "Loma-Bold.ttf", "Comfortaa-Bold.ttf", "DroidSansFallbackSubset.ttf" })
+        foreach (var file in new[] { "Comfortaa-Regular.ttf", "Comfortaa-Bold.ttf", "Loma.ttf", "Loma-Bold.ttf", "DroidSansFallbackSubset.ttf" })
         {
             var path = Path.Combine(fontsFolder, file);
             if (!File.Exists(path)) continue;
@@ -30,10 +33,12 @@ internal sealed class FontLibrary : IGlyphMetrics, IDisposable
             faces[file] = face;
         }
         if (faces.Count == 0) log.Warning($"no fonts in {fontsFolder}: texts are not drawn");
-        chains["regular"] = Chain("Loma.ttf", "DroidSansFallbackSubset.ttf");
-        chains["bold"] = Chain("Loma-Bold.ttf", "DroidSansFallbackSubset.ttf");
+        chains["regular"] = Chain("Comfortaa-Regular.ttf", "Loma.ttf", "DroidSansFallbackSubset.ttf");
+        chains["bold"] = Chain("Comfortaa-Bold.ttf", "Loma-Bold.ttf", "DroidSansFallbackSubset.ttf");
         chains["title"] = Chain("Comfortaa-Bold.ttf", "Loma-Bold.ttf", "DroidSansFallbackSubset.ttf");
     }
+
+    private const int MultiplicationSign = 0x00D7;
 
     /// <summary>Grows whenever atlases are rebuilt, so cached layouts know to measure again.</summary>
     public int Generation { get; private set; }
@@ -51,6 +56,7 @@ internal sealed class FontLibrary : IGlyphMetrics, IDisposable
     public (FontFace Face, int Index)? Resolve(int codepoint, string font, bool bold)
     {
         var chain = ChainFor(font, bold);
+        if (codepoint == '*' && font == "title") codepoint = MultiplicationSign;
         if (lookup.TryGetValue((codepoint, chain), out var hit)) return hit;
         (FontFace, int)? found = null;
         bool unasked = false;
@@ -63,6 +69,14 @@ internal sealed class FontLibrary : IGlyphMetrics, IDisposable
         if (found is null && unasked) missing.Add((codepoint, chain));
         else lookup[(codepoint, chain)] = found;
         return found;
+    }
+
+    /// <summary>True when every face of the chain has been asked for the character and none has it.</summary>
+    public bool IsMissing(int codepoint, string font, bool bold)
+    {
+        if (Resolve(codepoint, font, bold) is not null) return false;
+        if (codepoint == '*' && font == "title") codepoint = MultiplicationSign;
+        return lookup.ContainsKey((codepoint, ChainFor(font, bold)));
     }
 
     public float Advance(int codepoint, string font, bool bold, float size) =>

@@ -54,6 +54,11 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     public RlColor Background { get; set; } = new(0, 0, 0, 255);
 
+    /// <summary>Reports, once per text and wording, a drawn text that overflows its box or has a character no font draws.</summary>
+    public bool CheckText { get; set; }
+
+    private readonly HashSet<(Text, string)> checkedTexts = new();
+
     public int FramesDrawn { get; private set; }
 
     public void Draw(World world)
@@ -188,6 +193,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         bool caret = text == caretText && time % 1.06f < 0.53f;
         if ((string.IsNullOrEmpty(text.Value) && !caret) || text.Color.A <= 0) return;
         var layout = Layout(text, size);
+        if (CheckText) Check(text, size, layout);
         float alpha = text.Color.A;
         var origin = new Vector2(-size.X / 2, size.Y / 2);
         if (text.ShadowColor.A > 0)
@@ -210,6 +216,27 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             ImageGeometry.Rect(new Vector2(top.X, top.Y - layout.CaretHeight), new Vector2(top.X + cw, top.Y), Vector2.Zero, Vector2.One, quads);
             QuadWriter.Write(Rlgl.GetTextureIdDefault(), quads, m, ToBytes(text.Color));
         }
+    }
+
+    private void Check(Text text, Vector2 size, TextLayoutResult layout)
+    {
+        bool overflows = layout.Height > size.Y + 0.5f || layout.Width > size.X + 0.5f;
+        var missing = layout.Glyphs.Where(g => fonts.IsMissing(g.Codepoint, text.Font, g.Bold)).Select(g => g.Codepoint).Distinct().ToList();
+        if (!overflows && missing.Count == 0) return;
+        if (!checkedTexts.Add((text, text.Value))) return;
+        string where = PathOf(text.Object) + " \"" + text.Value.Replace("\n", "\\n") + "\"";
+        if (overflows)
+            log.Error($"text check: {where} overflows its box: {layout.Width:0}x{layout.Height:0} in {size.X:0}x{size.Y:0}");
+        if (missing.Count > 0)
+            log.Error($"text check: {where} has characters no font draws: {string.Join(" ", missing.Select(c => $"U+{c:X4}"))}");
+    }
+
+    private static string PathOf(SceneObject obj)
+    {
+        var names = new List<string>();
+        for (var t = obj.Transform; t is not null; t = t.Parent) names.Add(t.Object.Name);
+        names.Reverse();
+        return string.Join("/", names);
     }
 
     /// <summary>Draws the placed characters; <paramref name="flat"/> copies (outline, shadow) ignore the rich-text colours.</summary>

@@ -38,12 +38,18 @@ public sealed class World
     /// </summary>
     public Func<string, string>? TextTranslator { get; set; }
 
+    /// <summary>Passes every text in the world through <see cref="TextTranslator"/>, for a translator set after the screen was built.</summary>
+    public void TranslateAllTexts()
+    {
+        foreach (var root in roots.ToArray()) TranslateTexts(root);
+    }
+
     /// <summary>Passes the stored texts of a fresh copy (inactive parts too) through <see cref="TextTranslator"/>.</summary>
     internal void TranslateTexts(SceneObject copy)
     {
         if (TextTranslator is not { } translate) return;
         foreach (var text in copy.GetComponentsInChildren<UI.Text>(true))
-            if (text.Value.Length > 0) text.Value = translate(text.Value);
+            if (text.Translatable && text.Value.Length > 0) text.Value = translate(text.Value);
     }
 
     private Vector2 canvasSize = new(1080, 1920);

@@ -21,4 +21,6 @@ public sealed class Text : Graphic
     public Color OutlineColor = Color.Clear;
     public float OutlineWidth;
     public Color ShadowColor = Color.Clear;
+    /// <summary>False for a text stored already in its language, which copies must not pass through the world's translator.</summary>
+    public bool Translatable = true;
 }

@@ -6,7 +6,10 @@ using ClusterTap.Platform.UI;
 
 namespace ClusterTap.Home;
 
-/// <summary>A frame-rate readout: the mean of time scale over frame time, shown every <see cref="updateInterval"/> seconds.</summary>
+/// <summary>
+/// A frame-rate readout: the mean of time scale over frame time, shown every <see cref="updateInterval"/>
+/// seconds. It hides itself unless the program was asked for it.
+/// </summary>
 public class Fps : Component
 {
     public float updateInterval = 0.5f;
@@ -17,7 +20,15 @@ public class Fps : Component
 
     protected override void OnCreate() => timeleft = updateInterval;
 
-    protected override void OnShow() => MonoManager.GetInstance().AddUpdateListener(Tick);
+    protected override void OnShow()
+    {
+        if (!Board.GameSettings.showFps)
+        {
+            Object.SetActive(false);
+            return;
+        }
+        MonoManager.GetInstance().AddUpdateListener(Tick);
+    }
 
     protected override void OnHide() => MonoManager.GetInstance().RemoveUpdateListener(Tick);
 

@@ -53,7 +53,12 @@ public sealed class LanguageManager : BaseManager<LanguageManager>
         if (languageId == 0) return;
         exchangeRate = exchangeRates[languageId];
         FillLines();
+        // The screen that loads the language was built before it; its texts follow now.
+        Engine.Current?.World.TranslateAllTexts();
     }
+
+    /// <summary>True once <see cref="LoadLanguage"/> has run.</summary>
+    public bool Loaded => loadLanguageSucceed;
 
     /// <summary>Re-applies <see cref="languageId"/> after the developer tool changed it; loads the file for English too.</summary>
     public void LanguageChange()
@@ -75,11 +80,11 @@ public sealed class LanguageManager : BaseManager<LanguageManager>
     /// An interface text in the current language, given by its English wording: the language's
     /// table of interface texts, else the numbered line whose English copy reads the same, else
     /// paragraph by paragraph (paragraphs are parted by a blank line), else the English text
-    /// (reported once as a warning).
+    /// (reported once as a warning). Texts without a letter (numbers, amounts) stay as they are.
     /// </summary>
     public string Translate(string english)
     {
-        if (languageId == 0 || english.Length == 0) return english;
+        if (languageId == 0 || !english.Any(char.IsLetter)) return english;
         if (TryTranslate(english, out var text)) return text;
         if (reportedMissing.Add(english)) Log.Warning($"no {langStrs[languageId]} text for \"{english}\"");
         return english;
@@ -108,7 +113,7 @@ public sealed class LanguageManager : BaseManager<LanguageManager>
         string.Format(System.Globalization.CultureInfo.InvariantCulture, Translate(english), args);
 
     /// <summary>True when the current language has a text for <paramref name="english"/> (English has every text).</summary>
-    public bool HasText(string english) => languageId == 0 || TryTranslate(english, out _);
+    public bool HasText(string english) => languageId == 0 || !english.Any(char.IsLetter) || TryTranslate(english, out _);
 
     private void InstallTranslator()
     {

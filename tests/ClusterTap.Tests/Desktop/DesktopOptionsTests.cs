@@ -10,7 +10,8 @@ public sealed class DesktopOptionsTests
         var o = DesktopOptions.Parse(
             ["--data", "/tmp/d", "--lang", "th-TH", "--size", "720x1280", "--scene", "DrawCheck", "--screenshot", "s.png",
              "--frames", "5", "--max-frames", "9", "--target", "texture", "--verbose", "--developer", "--autoplay",
-             "--request-video", "Win", "--tap", "30:Main/Ui/Bottom/Play", "--tap", "10:Game/Canvas/Ui/Setting", "--type", "40:a@b:c"], out var error);
+             "--request-video", "Win", "--tap", "30:Main/Ui/Bottom/Play", "--tap", "10:Game/Canvas/Ui/Setting",
+             "--fps", "--check-text", "--language-id", "4", "--open", "400:RuleLayer", "--open", "20:Setting", "--type", "40:a@b:c"], out var error);
         Assert.Null(error);
         Assert.Equal("/tmp/d", o.DataFolder);
         Assert.Equal("th-TH", o.ResolveLanguage());
@@ -25,6 +26,10 @@ public sealed class DesktopOptionsTests
         Assert.True(o.AutoPlay);
         Assert.Equal("Win", o.RequestVideo);
         Assert.Equal([(30, "Main/Ui/Bottom/Play"), (10, "Game/Canvas/Ui/Setting")], o.Taps);
+        Assert.True(o.ShowFps);
+        Assert.True(o.CheckText);
+        Assert.Equal(4, o.LanguageId);
+        Assert.Equal([(400, "RuleLayer"), (20, "Setting")], o.Popups);
         Assert.Equal([(40, "a@b:c")], o.Typed);
     }
 
@@ -38,6 +43,10 @@ public sealed class DesktopOptionsTests
     [InlineData("--tap", "Main/Play", "--tap needs FRAME:PATH")]
     [InlineData("--tap", "0:Main/Play", "--tap needs FRAME:PATH")]
     [InlineData("--tap", "12:", "--tap needs FRAME:PATH")]
+    [InlineData("--open", "RuleLayer", "--open needs FRAME:NAME")]
+    [InlineData("--open", "5:", "--open needs FRAME:NAME")]
+    [InlineData("--language-id", "5", "--language-id needs a number from 0 to 4")]
+    [InlineData("--language-id", "th", "--language-id needs a number from 0 to 4")]
     [InlineData("--type", "hello", "--type needs FRAME:TEXT")]
     [InlineData("--type", "12:", "--type needs FRAME:TEXT")]
     public void A_wrong_value_names_the_option(string option, string value, string message)

@@ -76,10 +76,27 @@ public class SmallPanelTests
     [Fact]
     public void TheFrameRateReadoutAveragesOverItsInterval()
     {
+        ClusterTap.Board.GameSettings.showFps = true;
+        try
+        {
+            using var w = new HomeWorld();
+            w.Home();
+            w.Driver.Advance(1.1f);
+            Assert.Equal("Fps:60.00", w.Driver.Text("Main/Ui/Fps/FpsText"));
+        }
+        finally
+        {
+            ClusterTap.Board.GameSettings.showFps = false;
+        }
+    }
+
+    [Fact]
+    public void TheFrameRateReadoutStaysHiddenUnlessAskedFor()
+    {
         using var w = new HomeWorld();
         w.Home();
         w.Driver.Advance(1.1f);
-        Assert.Equal("Fps:60.00", w.Driver.Text("Main/Ui/Fps/FpsText"));
+        Assert.False(w.Driver.Find("Main/Ui/Fps").ActiveSelf);
     }
 
     [Fact]

@@ -23,6 +23,7 @@ public class SoakTests
         var result = new SoakRunner(new SoakOptions(stages: 12, seed: 5, switchOn: switchOn)).Run();
         Assert.True(result.Passed, result.Summary);
         Assert.Equal(switchOn, result.PanelsOpened.GetValueOrDefault("RealGiftLayer") > 0);
+        if (switchOn) Assert.True(result.PanelsOpened.GetValueOrDefault("HistoryLayer") > 0);
     }
 
     [Theory]

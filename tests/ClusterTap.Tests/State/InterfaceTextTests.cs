@@ -8,7 +8,7 @@ namespace ClusterTap.Tests.State;
 
 /// <summary>
 /// Every text a player can read in the shipped templates and scenes has a text in each translated
-/// language. The terms card is left out: it stores one body per language itself.
+/// language. Texts stored already in their language (the terms card's bodies) are left out.
 /// </summary>
 public class InterfaceTextTests
 {
@@ -39,9 +39,8 @@ public class InterfaceTextTests
         foreach (var (source, root) in roots)
         {
             if (DeveloperOnly.Contains(source)) continue;
-            var perLanguage = root.GetComponentsInChildren<ClusterTap.Home.TermsLayer>(true).SelectMany(t => t.Hints).ToHashSet();
             foreach (var text in root.GetComponentsInChildren<Text>(true))
-                if (text.Value.Any(char.IsLetter) && !InFrameRateReadout(text.Object) && !perLanguage.Contains(text.Object)
+                if (text.Value.Any(char.IsLetter) && !InFrameRateReadout(text.Object) && text.Translatable
                     && seen.Add(text.Value))
                     yield return (source, text.Value);
         }
@@ -88,5 +87,19 @@ public class InterfaceTextTests
         lm.LanguageChange();
         Assert.True(lm.HasText(english), $"{LanguageManager.LanguageFileName(languageId)} lacks \"{english}\" ({source})");
         Assert.False(string.IsNullOrWhiteSpace(lm.Translate(english)));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void EveryTableReadsWithoutProblems(int languageId)
+    {
+        using var w = new GameWorld();
+        var lm = LanguageManager.GetInstance();
+        lm.languageId = languageId;
+        lm.LanguageChange();
+        Assert.Empty(w.Platform.Errors);
     }
 }
