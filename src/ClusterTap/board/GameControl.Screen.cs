@@ -225,7 +225,7 @@ public partial class GameControl
                 gm.ShowObject("SpinLayer", ui);
                 break;
             case "Iphone":
-                gm.ShowObject("RealGiftLayer", ui);
+                RealGiftLayer.Open();
                 break;
             case "Box":
             {

@@ -388,7 +388,7 @@ public class Main : BasePanel, IBalanceDisplay
                 GameManager.GetInstance().ShowObject("SpinLayer", layer);
                 break;
             case "Iphone":
-                gm.ShowObject("RealGiftLayer", layer);
+                RealGiftLayer.Open();
                 break;
         }
     }

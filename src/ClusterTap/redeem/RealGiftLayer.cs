@@ -33,6 +33,14 @@ public class RealGiftLayer : BasePanel
     private SceneObject? mask;
     private bool closing;
 
+    /// <summary>Opens the give-away on the popup layer; nothing while one is already open.</summary>
+    public static void Open()
+    {
+        if (Engine.Current?.World.FindAll<RealGiftLayer>().Any(p => !p.IsDestroyed) == true) return;
+        var gm = GameManager.GetInstance();
+        gm.ShowObject<RealGiftLayer>("RealGiftLayer", null, gm.uiLayer?.Transform);
+    }
+
     /// <summary>The stage bar's fill: 1.5 % a stage up to 30, then 0.7 % a stage, 0.94 at stage 100.</summary>
     public static float StageFill(int level) => (level < 30 ? level * 1.5f : (level - 30) * 0.7f + 45f) / 100f;
 

@@ -116,6 +116,16 @@ public class RealGiftLayerTests
     }
 
     [Fact]
+    public void OnlyOneGiveAwayOpensAtATime()
+    {
+        using var w = Home(5, 0);
+        RealGiftLayer.Open();
+        RealGiftLayer.Open();
+        w.Driver.Advance(0.7f);
+        Assert.Single(w.Driver.World.FindAll<RealGiftLayer>());
+    }
+
+    [Fact]
     public void AClaimedPhoneLeavesRedeemDisabledForGood()
     {
         using var w = Home(120, 250);
