@@ -8,7 +8,8 @@ namespace ClusterTap.Board;
 
 /// <summary>
 /// The flying coin of a vanished tile. The coin of a removal's last tile chooses the praise; the
-/// first coin whose shake ends after the last tile has gone commits the removal.
+/// first group coin whose shake ends after the last tile of all tapped groups has gone commits the
+/// running totals of them all.
 /// </summary>
 public class Coin : Component
 {
@@ -18,7 +19,9 @@ public class Coin : Component
     protected override void OnShow()
     {
         var gm = GameManager.GetInstance();
-        gm.clearCount--;
+        // Tiles of props come with no count of their own: only a group's tiles count down.
+        bool counted = gm.clearCount > 0;
+        if (counted) gm.clearCount--;
         var trail = Transform.Find("CoinTrail")?.Object;
         trail?.SetActive(false);
 
@@ -28,7 +31,7 @@ public class Coin : Component
         sequence.AppendCallback(() =>
         {
             trail?.SetActive(true);
-            if (gm.clearCount != 0) return;
+            if (!counted || gm.clearCount > 0 || !GameControl.HasUncommitted(gm)) return;
             gm.clearCount = -1;
             ClearEnd();
         });
@@ -53,7 +56,7 @@ public class Coin : Component
             AudioManager.GetInstance().PlaySound("dududu", false, false);
         });
 
-        if (gm.clearCount == 0 && gm.curCombo > 3) Praise(gm);
+        if (counted && gm.clearCount == 0 && gm.curCombo > 3) Praise(gm);
     }
 
     private void Praise(GameManager gm)

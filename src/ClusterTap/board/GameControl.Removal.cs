@@ -38,7 +38,8 @@ public partial class GameControl
 
         var g = can_Remove_List[eliminableIndex];
         int n = g.Count;
-        gm.clearCount = n;
+        // A follow-up tap adds its tiles to those still to vanish, so the last coin of all commits everything.
+        gm.clearCount = Math.Max(gm.clearCount, 0) + n;
         gm.curClearCount = n;
         gm.curCombo = n;
 
@@ -161,10 +162,18 @@ public partial class GameControl
         }, gm.uiLayer?.Transform);
     }
 
-    /// <summary>Commits a finished removal's score and coins to the player record (<c>CLEAR_ELEMENT</c>).</summary>
+    /// <summary>Whether vanished tiles have added points or coins that are not in the player record yet.</summary>
+    public static bool HasUncommitted(GameManager gm) => gm.addCoin > 0 || gm.totalScore > 0;
+
+    /// <summary>
+    /// Commits the running totals of the removals so far to the player record (<c>CLEAR_ELEMENT</c>).
+    /// Every vanished tile's points and coins are in those totals, so each is committed exactly
+    /// once, by whichever commit comes first; a commit with nothing pending does nothing.
+    /// </summary>
     public void ClearEndLis()
     {
         var gm = GameManager.GetInstance();
+        if (!HasUncommitted(gm)) return;
         var info = gm.dataInfo;
         var layers = LayerDataManager.GetInstance();
         int s0 = info.curScore;
@@ -181,11 +190,29 @@ public partial class GameControl
         info.coin = SaveLimits.Add(c0, gm.addCoin);
         SetText(coinCount, "+" + (info.coin - c0));
         if (ChildText(layers.coin, "CCount") is { } coins) DataUpdateAnimation(coins, c0, info.coin, false);
-        PlayerprefsDataMgr.GetInstance().SaveData(info, "GameDataInfo");
-        Tweens.DelayedCall(1f, ClearHintShow, Object);
         gm.addScore = 5;
         gm.addCoin = 0;
         gm.totalScore = -5;
+        PlayerprefsDataMgr.GetInstance().SaveData(info, "GameDataInfo");
+        Tweens.DelayedCall(1f, ClearHintShow, Object);
         AudioManager.GetInstance().soundValue = 1;
+    }
+
+    /// <summary>
+    /// Commits what vanished tiles added and no coin has committed yet, without effects (the screen
+    /// is going away and takes its coins with it, so no removal goes on counting).
+    /// </summary>
+    private static void CommitUncommitted()
+    {
+        var gm = GameManager.GetInstance();
+        gm.clearCount = -1;
+        if (!HasUncommitted(gm)) return;
+        var info = gm.dataInfo;
+        info.curScore = SaveLimits.Add(info.curScore, Math.Max(0, gm.totalScore));
+        info.coin = SaveLimits.Add(info.coin, gm.addCoin);
+        gm.addScore = 5;
+        gm.addCoin = 0;
+        gm.totalScore = -5;
+        PlayerprefsDataMgr.GetInstance().SaveData(info, "GameDataInfo");
     }
 }

@@ -307,6 +307,8 @@ public partial class GameControl
     protected override void OnHide()
     {
         base.OnHide();
+        // Tiles that vanished while their coins were still flying have shown their points: keep them.
+        CommitUncommitted();
         AudioManager.GetInstance().StopMusic();
         var bus = EventCenter.GetInstance();
         bus.RemoveEventListener(EventType.CLEAR_ELEMENT, ClearEndLis);

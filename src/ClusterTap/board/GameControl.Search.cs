@@ -10,9 +10,22 @@ public partial class GameControl
     /// <summary>Scans the whole board for groups and saves the checkpoint.</summary>
     public void FindElement()
     {
+        CommitWhenNoCoinIsLeft();
         ClearAll();
         FindElement(0, 0);
         SaveTheCheckpoint();
+    }
+
+    /// <summary>
+    /// Totals no coin is left to commit (a coin taken away before its shake ended) are committed
+    /// when the board comes to rest, so no point shown stays out of the record.
+    /// </summary>
+    private void CommitWhenNoCoinIsLeft()
+    {
+        var gm = GameManager.GetInstance();
+        if (gm.clearCount > 0 || !HasUncommitted(gm)) return;
+        if (Object.World!.FindAll<Coin>().Count > 0) return;
+        ClearEndLis();
     }
 
     /// <summary>The scan reset: no hint, no groups, every tile unvisited.</summary>
