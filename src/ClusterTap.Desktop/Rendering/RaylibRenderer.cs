@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using ClusterTap.Desktop.Typesetting;
@@ -61,8 +62,15 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     public int FramesDrawn { get; private set; }
 
+    /// <summary>Stopwatch ticks the last frame spent walking the world and submitting its draw calls.</summary>
+    public long SubmitTicks { get; private set; }
+
+    /// <summary>Stopwatch ticks the last frame spent presenting (the buffer swap, which waits for the rasteriser).</summary>
+    public long PresentTicks { get; private set; }
+
     public void Draw(World world)
     {
+        long start = Stopwatch.GetTimestamp();
         int w = Math.Max(1, screen.Width), h = Math.Max(1, screen.Height);
         drawingToTarget = UseRenderTexture || CapturePath is not null;
         if (drawingToTarget)
@@ -100,7 +108,10 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
                 Vector2.Zero, 0, RlColor.White);
         }
+        long submitted = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        PresentTicks = Stopwatch.GetTimestamp() - submitted;
+        SubmitTicks = submitted - start;
         fonts.EndFrame();
         FramesDrawn++;
     }
