@@ -183,8 +183,24 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         ImageGeometry.Build(image, size, quads);
         if (quads.Count == 0) return;
         uint texture = Rlgl.GetTextureIdDefault();
-        if (image.Sprite is { } sprite && SpriteTexture.For(sprite) is { IsValid: true } st) texture = st.Texture.Id;
-        QuadWriter.Write(texture, quads, m, ToBytes(image.Color, dimmed ? DimFactor : 1f));
+        bool opaque = false;
+        if (image.Sprite is { } sprite && SpriteTexture.For(sprite) is { IsValid: true } st)
+        {
+            texture = st.Texture.Id;
+            opaque = st.Opaque && image.Color.A >= 1f;
+        }
+        var color = ToBytes(image.Color, dimmed ? DimFactor : 1f);
+        if (!opaque)
+        {
+            QuadWriter.Write(texture, quads, m, color);
+            return;
+        }
+        // An opaque picture blended over what is below gives its own pixels: writing them straight saves the read of the frame (large backgrounds).
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        QuadWriter.Write(texture, quads, m, color);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private TextLayoutResult Layout(Text text, Vector2 size)
