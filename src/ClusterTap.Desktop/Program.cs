@@ -34,6 +34,7 @@ internal static class Program
             return 3;
         }
         if (options.Baseline) return BaselineProgram.Run(options);
+        if (options.ProbeFloor) return FloorProgram.Run(options);
         int seed = options.Seed ?? Random.Shared.Next();
         return new DesktopRunner(options, _ => DesktopHost.Create(host, seed), seed: seed, replayedOptions: DesktopOptions.Replayed(args)).Run();
     }
