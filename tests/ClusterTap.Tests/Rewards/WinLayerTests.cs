@@ -254,6 +254,34 @@ public class WinLayerTests
     }
 
     [Fact]
+    public void ACoinCardSavesItsCoinsBeforeTheyFly()
+    {
+        using var w = new HomeWorld();
+        w.Stage(level: 7);
+        w.Gm.dataInfo.coin = 100;
+        var win = Open(w);
+        Dealt(w);
+        int prize = Prize(win, "Button_3").coin;
+        w.Driver.Tap(Card(win, "Button_3").Object);
+        w.Driver.Advance(1.95f);
+        var saved = (GameDataInfo)PlayerprefsDataMgr.GetInstance().LoadData(typeof(GameDataInfo), "GameDataInfo");
+        Assert.Equal(100 + prize, saved.coin);
+    }
+
+    [Fact]
+    public void TheFirstWinPanelWritesItsFlagToTheEventFile()
+    {
+        using var w = new HomeWorld();
+        w.Stage(level: 5);
+        var win = Open(w);
+        string file = Path.Combine(w.DataDir, "UMEvent.json");
+        Assert.DoesNotContain("\"first_Win\":true", File.Exists(file) ? File.ReadAllText(file) : "");
+        win.Object.Destroy();
+        w.Driver.Frame();
+        Assert.Contains("\"first_Win\":true", File.ReadAllText(file));
+    }
+
+    [Fact]
     public void ClosingStartsTheNextStage()
     {
         using var w = new HomeWorld();
