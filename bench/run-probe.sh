@@ -1,7 +1,12 @@
 #!/usr/bin/env bash
 # Runs the desktop frame probe and the plain-Raylib baseline in turns under Xvfb and prints
 # every run plus the median of each figure. Usage: bench/run-probe.sh [rounds] [extra probe options]
+# bench/run-probe.sh game [rounds] runs the real game against the empty-frame floor instead.
 set -euo pipefail
+if [[ "${1:-}" == game ]]; then
+  shift
+  exec "$(dirname "$0")/run-game-probe.sh" "$@"
+fi
 rounds=${1:-5}
 shift || true
 root=$(cd "$(dirname "$0")/.." && pwd)

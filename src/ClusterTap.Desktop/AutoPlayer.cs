@@ -4,6 +4,7 @@ using ClusterTap.Core;
 using ClusterTap.Desktop.Services;
 using ClusterTap.Home;
 using ClusterTap.Platform;
+using ClusterTap.Redeem;
 using ClusterTap.Platform.Scene;
 using ClusterTap.Platform.Services;
 using ClusterTap.Platform.UI;
@@ -13,8 +14,8 @@ using ClusterTap.State;
 namespace ClusterTap.Desktop;
 
 /// <summary>
-/// Plays by itself through the mouse's input path (the option --autoplay): closes the guidance
-/// and the spin wheel, taps a tile of the largest group whenever the board is at rest, picks one card of the win panel
+/// Plays by itself through the mouse's input path (the option --autoplay): closes the guidance,
+/// the redeem catalogue and the spin wheel, taps a tile of the largest group whenever the board is at rest, picks one card of the win panel
 /// and then goes on to the next stage. For demonstrations and for screenshots deep in a stage.
 /// </summary>
 internal sealed class AutoPlayer : Component, IFrameUpdate
@@ -52,6 +53,9 @@ internal sealed class AutoPlayer : Component, IFrameUpdate
     {
         if (world.FindAll<GuidanceLayer>().FirstOrDefault() is { } guidance)
             return guidance.GetControl<Button>("OK") is { Interactable: true } ok ? ok.Object : null;
+        // The catalogue that the first cash prize opens is left again at once.
+        if (world.FindAll<RedeemLayer>().FirstOrDefault() is { } redeem)
+            return Usable(redeem.GetControl<Button>("Close"));
         // A reward popup (cash or coins) is collected when it offers a collect button, else closed.
         var popup = (BasePanel?)world.FindAll<PaypalLayer>().FirstOrDefault() ?? world.FindAll<CoinLayer>().FirstOrDefault();
         if (popup is not null)

@@ -19,6 +19,8 @@ public sealed class DesktopOptions
           --target KIND       draw through a render "texture" or straight to the "window" (default)
           --probe             measure frame times of a scene of 300 images, 100 texts and 200 tweens, then quit
           --baseline          draw the same scene with plain Raylib calls and measure it the same way
+          --probe-game        play the real game by itself (fixed seed and step, fresh saved data) and measure its frames
+          --probe-floor       clear and present an empty window as many frames, measured the same way
           --developer         let five taps on the target score open the developer tool panel (shows the frame rate too)
           --fps               show the frame-rate readout
           --request-video E   after start-up, request a rewarded video for the entry E (checks the advert path)
@@ -42,6 +44,8 @@ public sealed class DesktopOptions
     public bool DrawThroughTexture { get; private set; }
     public bool Probe { get; private set; }
     public bool Baseline { get; private set; }
+    public bool ProbeGame { get; private set; }
+    public bool ProbeFloor { get; private set; }
     public bool Verbose { get; private set; }
     public bool Developer { get; private set; }
     public bool ShowFps { get; private set; }
@@ -62,6 +66,12 @@ public sealed class DesktopOptions
     public const int ProbeFrames = 600;
     public const int ProbeWarmup = 60;
 
+    /// <summary>Frames the game probe records from the first screen after loading: stage 1, its win panel and into stage 2 under autoplay.</summary>
+    public const int GameProbeFrames = 5000;
+
+    /// <summary>The seed of the game's randomness in the game probe, so every run plays the same boards.</summary>
+    public const int GameProbeSeed = 20261224;
+
     /// <summary>Reads the options; a message describes the first one that is wrong.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -73,6 +83,8 @@ public sealed class DesktopOptions
             if (a is "--help" or "-h") { o.Help = true; continue; }
             if (a == "--probe") { o.Probe = true; continue; }
             if (a == "--baseline") { o.Baseline = true; continue; }
+            if (a == "--probe-game") { o.ProbeGame = true; continue; }
+            if (a == "--probe-floor") { o.ProbeFloor = true; continue; }
             if (a == "--verbose") { o.Verbose = true; continue; }
             if (a == "--developer") { o.Developer = true; continue; }
             if (a == "--fps") { o.ShowFps = true; continue; }

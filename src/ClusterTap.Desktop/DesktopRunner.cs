@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using ClusterTap.Board;
 using ClusterTap.Desktop.Probe;
 using ClusterTap.Desktop.Rendering;
 using ClusterTap.Desktop.Services;
@@ -35,13 +37,14 @@ public sealed class DesktopRunner
 
     public int Run()
     {
-        bool measuring = options.Probe;
+        bool measuring = options.Probe || options.ProbeGame;
         Window.Open(options.WindowSize, vsync: !measuring && options.Screenshot is null);
         var log = new LogStream { Writer = Console.Error, WriterLevel = options.Verbose ? LogLevel.Debug : LogLevel.Warning };
         var clock = new FrameClock(() => DateTime.Now);
         var soundCard = OpenAudio(log);
         IAudio audio = soundCard is null ? new HeadlessAudio(clock) : soundCard.Audio;
-        var dataFolder = options.ResolveDataFolder();
+        // The game probe always starts as a new player, in a folder of its own that it removes.
+        var dataFolder = options.ProbeGame ? Directory.CreateTempSubdirectory("clustertap-probe-").FullName : options.ResolveDataFolder();
         CreateDataFolder(dataFolder, log);
         using var logFile = LogFile.Open(Path.Combine(dataFolder, LogFileName), log);
         var files = new LocalFileSystem(AppContext.BaseDirectory, dataFolder, log: log);
@@ -56,11 +59,12 @@ public sealed class DesktopRunner
         var engine = new Engine(services);
         try
         {
-            bool booted = measuring ? BootProbe(engine) : boot(engine, options);
+            if (options.ProbeGame) GameRandom.Shared = new Random(DesktopOptions.GameProbeSeed);
+            bool booted = options.Probe ? BootProbe(engine) : boot(engine, options);
             if (options.Taps.Count > 0 || options.Typed.Count > 0) TapScript.Schedule(input, options.Taps, options.Typed);
             if (options.Popups.Count > 0) PopupScript.Schedule(options.Popups);
             if (options.LanguageId is { } id) LanguageSwitch.Schedule(id);
-            if (options.AutoPlay) AutoPlayer.Start(input);
+            if (options.AutoPlay || options.ProbeGame) AutoPlayer.Start(input);
             if (!booted) return 1;
             Loop(engine, renderer);
             return 0;
@@ -73,6 +77,19 @@ public sealed class DesktopRunner
             renderer.Dispose();
             fonts.Dispose();
             Window.Close();
+            if (options.ProbeGame) RemoveFolder(dataFolder);
+        }
+    }
+
+    private static void RemoveFolder(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"could not remove {folder} ({ex.GetType().Name})");
         }
     }
 
@@ -80,6 +97,8 @@ public sealed class DesktopRunner
     {
         var timer = new FrameTimer();
         var probe = options.Probe ? new FrameProbe(DesktopOptions.ProbeWarmup, DesktopOptions.ProbeFrames) : null;
+        var game = options.ProbeGame ? new GameProbe() : null;
+        var watcher = game is null ? null : new PlayWatcher(game);
         int frames = 0;
         while (!Raylib.WindowShouldClose())
         {
@@ -89,14 +108,24 @@ public sealed class DesktopRunner
                 dt = ScreenshotStep;
                 if (frames == options.Frames - 1) renderer.CapturePath = shot;
             }
+            // Loading runs on the real clock, as a player waits for it; play then runs at a fixed step, so every run plays the same frames.
+            if (game is { Recording: true }) dt = ScreenshotStep;
+            long start = Stopwatch.GetTimestamp();
             engine.Frame(dt);
             frames++;
             probe?.FrameDrawn();
             if (probe is { Done: true }) break;
+            if (game is not null)
+            {
+                game.FrameDrawn(Stopwatch.GetTimestamp() - start, renderer.SubmitTicks, renderer.PresentTicks);
+                watcher!.Watch();
+                if (game.Recorded >= DesktopOptions.GameProbeFrames) break;
+            }
             if (options.Screenshot is not null && frames >= options.Frames) break;
             if (options.MaxFrames is { } max && frames >= max) break;
         }
         if (probe is not null) Console.WriteLine(probe.Report("engine"));
+        if (game is not null) Console.WriteLine(game.Report("game"));
     }
 
     private static bool BootProbe(Engine engine)

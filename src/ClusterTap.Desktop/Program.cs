@@ -32,6 +32,7 @@ internal static class Program
             return 3;
         }
         if (options.Baseline) return BaselineProgram.Run(options);
+        if (options.ProbeFloor) return FloorProgram.Run(options);
         return new DesktopRunner(options, _ => DesktopHost.Create(host)).Run();
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using ClusterTap.Desktop.Typesetting;
@@ -61,8 +62,15 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     public int FramesDrawn { get; private set; }
 
+    /// <summary>Stopwatch ticks the last frame spent walking the world and submitting its draw calls.</summary>
+    public long SubmitTicks { get; private set; }
+
+    /// <summary>Stopwatch ticks the last frame spent presenting (the buffer swap, which waits for the rasteriser).</summary>
+    public long PresentTicks { get; private set; }
+
     public void Draw(World world)
     {
+        long start = Stopwatch.GetTimestamp();
         int w = Math.Max(1, screen.Width), h = Math.Max(1, screen.Height);
         drawingToTarget = UseRenderTexture || CapturePath is not null;
         if (drawingToTarget)
@@ -100,7 +108,10 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
                 Vector2.Zero, 0, RlColor.White);
         }
+        long submitted = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        PresentTicks = Stopwatch.GetTimestamp() - submitted;
+        SubmitTicks = submitted - start;
         fonts.EndFrame();
         FramesDrawn++;
     }
@@ -172,8 +183,24 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         ImageGeometry.Build(image, size, quads);
         if (quads.Count == 0) return;
         uint texture = Rlgl.GetTextureIdDefault();
-        if (image.Sprite is { } sprite && SpriteTexture.For(sprite) is { IsValid: true } st) texture = st.Texture.Id;
-        QuadWriter.Write(texture, quads, m, ToBytes(image.Color, dimmed ? DimFactor : 1f));
+        bool opaque = false;
+        if (image.Sprite is { } sprite && SpriteTexture.For(sprite) is { IsValid: true } st)
+        {
+            texture = st.Texture.Id;
+            opaque = st.Opaque && image.Color.A >= 1f;
+        }
+        var color = ToBytes(image.Color, dimmed ? DimFactor : 1f);
+        if (!opaque)
+        {
+            QuadWriter.Write(texture, quads, m, color);
+            return;
+        }
+        // An opaque picture blended over what is below gives its own pixels: writing them straight saves the read of the frame (large backgrounds).
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        QuadWriter.Write(texture, quads, m, color);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private TextLayoutResult Layout(Text text, Vector2 size)

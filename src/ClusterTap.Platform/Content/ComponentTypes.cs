@@ -1,31 +1,54 @@
-using System.Collections.Concurrent;
+using System.Reflection;
 using ClusterTap.Platform.Scene;
 
 namespace ClusterTap.Platform.Content;
 
-/// <summary>Finds component classes by name across the loaded assemblies, for templates that name them.</summary>
+/// <summary>
+/// Finds component classes by name for templates that name them. The table is built once from the
+/// assemblies that can hold components (this one and those referencing it) and again only when
+/// more assemblies have been loaded since, so a template load never scans the framework's types.
+/// </summary>
 public static class ComponentTypes
 {
-    private static readonly ConcurrentDictionary<string, Type?> Cache = new();
+    private static readonly object Gate = new();
+    private static readonly string PlatformName = typeof(Component).Assembly.GetName().Name!;
+    private static Dictionary<string, Type> byFullName = new(StringComparer.Ordinal);
+    private static Dictionary<string, Type> byName = new(StringComparer.Ordinal);
+    private static int assembliesSeen;
 
-    public static Type? Find(string name) => Cache.GetOrAdd(name, Lookup);
-
-    private static Type? Lookup(string name)
+    public static Type? Find(string name)
     {
-        Type? found = null;
-        foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+        lock (Gate)
         {
-            if (asm.IsDynamic) continue;
+            var assemblies = AppDomain.CurrentDomain.GetAssemblies();
+            if (assemblies.Length != assembliesSeen) Build(assemblies);
+            return byFullName.TryGetValue(name, out var full) ? full : byName.GetValueOrDefault(name);
+        }
+    }
+
+    private static void Build(Assembly[] assemblies)
+    {
+        var full = new Dictionary<string, Type>(StringComparer.Ordinal);
+        var shortNames = new Dictionary<string, Type>(StringComparer.Ordinal);
+        foreach (var asm in assemblies)
+        {
+            if (asm.IsDynamic || !CanHoldComponents(asm)) continue;
             Type[] types;
             try { types = asm.GetTypes(); }
-            catch (System.Reflection.ReflectionTypeLoadException ex) { types = ex.Types.Where(t => t is not null).ToArray()!; }
+            catch (ReflectionTypeLoadException ex) { types = ex.Types.Where(t => t is not null).ToArray()!; }
             foreach (var t in types)
             {
                 if (t.IsAbstract || !typeof(Component).IsAssignableFrom(t)) continue;
-                if (t.FullName == name) return t;
-                if (t.Name == name) found ??= t;
+                if (t.FullName is { } fn) full.TryAdd(fn, t);
+                // Two classes of one short name: the first assembly loaded wins, as a template names it.
+                shortNames.TryAdd(t.Name, t);
             }
         }
-        return found;
+        byFullName = full;
+        byName = shortNames;
+        assembliesSeen = assemblies.Length;
     }
+
+    private static bool CanHoldComponents(Assembly asm) =>
+        asm == typeof(Component).Assembly || asm.GetReferencedAssemblies().Any(r => r.Name == PlatformName);
 }

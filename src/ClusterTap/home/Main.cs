@@ -48,6 +48,9 @@ public class Main : BasePanel, IBalanceDisplay
     private float spendTime;
     private int fristTimeEventState;
     private bool loadCompleted;
+
+    /// <summary>True once the loading phase has ended on this screen.</summary>
+    public bool LoadFinished => loadCompleted;
     private Sequence? sequence;
     public float loadTime;
     public bool loadFail;

@@ -16,7 +16,7 @@ public sealed class DesktopCommandLineTests
     {
         var (code, output, _) = DesktopProcess.Run(["--help"], withDisplay: false, TimeSpan.FromSeconds(60));
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--data", "--lang", "--size", "--scene", "--screenshot", "--frames", "--max-frames", "--probe", "--baseline" })
+        foreach (var option in new[] { "--data", "--lang", "--size", "--scene", "--screenshot", "--frames", "--max-frames", "--probe", "--baseline", "--probe-game", "--probe-floor" })
             Assert.Contains(option, output);
     }
 

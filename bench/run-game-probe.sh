@@ -1,0 +1,40 @@
+#!/usr/bin/env bash
+# Runs the real-game probe and the empty-frame floor in turns under Xvfb, prints every run, the
+# median of each figure over the rounds and the game's ratios to the floor.
+# Usage: bench/run-game-probe.sh [rounds] [folder of a built desktop program]
+set -euo pipefail
+rounds=${1:-3}
+root=$(cd "$(dirname "$0")/.." && pwd)
+out=${2:-}
+if [[ -z "$out" ]]; then
+  dotnet build -c Release "$root/src/ClusterTap.Desktop" -v q -nologo >/dev/null
+  out="$root/src/ClusterTap.Desktop/bin/Release/net10.0"
+fi
+log=$(mktemp)
+run() {
+  xvfb-run -a -s "-screen 0 1280x1400x24" dotnet "$out/ClusterTap.Desktop.dll" "$@" --size 720x1280 2>/dev/null \
+    | grep -E '^(game|floor):' | tee -a "$log"
+}
+for ((i = 1; i <= rounds; i++)); do
+  run --probe-floor
+  run --probe-game --ad-autoclose 0.5
+done
+python3 - "$log" <<'PY'
+import re, statistics, sys
+runs = {}
+for line in open(sys.argv[1]):
+    name, rest = line.split(':', 1)
+    figures = dict(re.findall(r'(\S+)=([\d.]+)(?:ms|MB)?(?=\s|$)', rest))
+    runs.setdefault(name, []).append({k: float(v) for k, v in figures.items()})
+med = {name: {k: statistics.median(r[k] for r in rs) for k in rs[0]} for name, rs in runs.items()}
+for name, m in med.items():
+    print(f"{name} (median of {len(runs[name])} runs): median={m['median']:.2f}ms p99={m['p99']:.2f}ms max={m['max']:.2f}ms "
+          f"update={m['update-median']:.2f}ms submit={m['submit-median']:.2f}ms present={m['present-median']:.2f}ms "
+          f"first-frame={m['first-frame']:.0f}ms first-screen={m['first-screen']:.0f}ms peak-memory={m['peak-memory']:.1f}MB")
+if 'game' in med and 'floor' in med:
+    g, f = med['game'], med['floor']
+    print(f"game / floor: median {g['median'] / f['median']:.2f}x  p99 {g['p99'] / f['p99']:.2f}x (game p99 / floor median "
+          f"{g['p99'] / f['median']:.2f}x)  first-frame {g['first-frame'] / f['first-frame']:.2f}x  "
+          f"peak-memory {g['peak-memory']:.1f} vs {f['peak-memory']:.1f}MB")
+PY
+rm -f "$log"

@@ -1,0 +1,65 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace ClusterTap.Desktop.Probe;
+
+/// <summary>
+/// Measures the real game in play: per frame the whole frame, the game's update, the submission
+/// of the draw calls and the present (buffer swap), plus the start-up milestones and the peak
+/// resident memory. Frames are recorded from the first screen after the loading screen on.
+/// </summary>
+internal sealed class GameProbe
+{
+    private readonly List<(double Total, double Update, double Submit, double Present)> frames = new();
+    private readonly List<string> events = new();
+    private int seen;
+
+    public double FirstFrameMilliseconds { get; private set; }
+    public double FirstScreenMilliseconds { get; private set; }
+    public bool Recording { get; private set; }
+    public int Recorded => frames.Count;
+
+    /// <summary>Called after each drawn frame with its parts in stopwatch ticks.</summary>
+    public void FrameDrawn(long total, long submit, long present)
+    {
+        seen++;
+        if (seen == 1) FirstFrameMilliseconds = SinceStart();
+        if (!Recording) return;
+        double t = Ms(total), s = Ms(submit), p = Ms(present);
+        frames.Add((t, Math.Max(0, t - s - p), s, p));
+    }
+
+    /// <summary>The first frame of the screen after loading has been drawn: measuring starts.</summary>
+    public void FirstScreenDrawn()
+    {
+        if (Recording) return;
+        FirstScreenMilliseconds = SinceStart();
+        Recording = true;
+    }
+
+    /// <summary>Notes something the game did at the current recorded frame (a stage started, a panel opened).</summary>
+    public void Note(string what) => events.Add(string.Create(CultureInfo.InvariantCulture, $"{what}@{frames.Count}"));
+
+    public string Report(string name)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        // The whole frame's figures carry no prefix, so the line reads like the scene probe's.
+        string Part(string prefix, Func<(double Total, double Update, double Submit, double Present), double> pick)
+        {
+            var sorted = frames.Select(pick).Order().ToArray();
+            if (sorted.Length == 0) return $"{prefix}median=0ms {prefix}p99=0ms {prefix}max=0ms";
+            double median = sorted[sorted.Length / 2];
+            double p99 = sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(sorted.Length * 0.99) - 1)];
+            return string.Create(inv, $"{prefix}median={median:F3}ms {prefix}p99={p99:F3}ms {prefix}max={sorted[^1]:F3}ms");
+        }
+        int worst = frames.Count == 0 ? 0 : frames.IndexOf(frames.MaxBy(f => f.Total));
+        return string.Create(inv, $"{name}: frames={frames.Count} ") + Part("", f => f.Total)
+            + " " + Part("update-", f => f.Update) + " " + Part("submit-", f => f.Submit) + " " + Part("present-", f => f.Present)
+            + string.Create(inv, $" first-frame={FirstFrameMilliseconds:F0}ms first-screen={FirstScreenMilliseconds:F0}ms peak-memory={FrameProbe.PeakMemoryMegabytes():F1}MB worst-at={worst}")
+            + (events.Count > 0 ? " events=" + string.Join(",", events) : "");
+    }
+
+    private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+
+    private static double SinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+}

@@ -1,0 +1,35 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+using ClusterTap.Desktop.Probe;
+
+namespace ClusterTap.Tests.Desktop;
+
+public sealed class GameProbeTests
+{
+    private static long Ticks(double ms) => (long)(ms * Stopwatch.Frequency / 1000.0);
+
+    private static Dictionary<string, double> Figures(string line) =>
+        Regex.Matches(line, @"(\S+)=([\d.]+)").ToDictionary(m => m.Groups[1].Value, m => double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
+
+    [Fact]
+    public void Frames_before_the_first_screen_are_not_recorded_and_each_frame_is_split()
+    {
+        var probe = new GameProbe();
+        probe.FrameDrawn(Ticks(500), Ticks(1), Ticks(1));
+        probe.FirstScreenDrawn();
+        // Whole frame, submission, present: the update is what is left.
+        foreach (var (total, submit, present) in new[] { (4.0, 1.0, 2.0), (6.0, 1.5, 3.0), (10.0, 2.0, 7.0) })
+            probe.FrameDrawn(Ticks(total), Ticks(submit), Ticks(present));
+        probe.Note("win");
+        var f = Figures(probe.Report("game"));
+        Assert.Equal(3, f["frames"]);
+        Assert.Equal(6.0, f["median"], 2);
+        Assert.Equal(10.0, f["max"], 2);
+        Assert.Equal(1.0, f["update-median"], 2);
+        Assert.Equal(1.5, f["update-max"], 2);
+        Assert.Equal(7.0, f["present-max"], 2);
+        Assert.Equal(2, f["worst-at"]);
+        Assert.Contains("events=win@3", probe.Report("game"));
+    }
+}
