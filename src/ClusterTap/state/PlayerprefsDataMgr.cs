@@ -17,6 +17,14 @@ public sealed class PlayerprefsDataMgr : BaseManager<PlayerprefsDataMgr>
 {
     private static readonly Dictionary<Type, (FieldInfo Field, string Suffix)[]> Layouts = new();
 
+    // Fresh managers build the layouts again, so every world runs the code that derives the keys.
+    static PlayerprefsDataMgr() => Managers.RegisterStatic(ForgetLayouts);
+
+    private static void ForgetLayouts()
+    {
+        lock (Layouts) Layouts.Clear();
+    }
+
     private int depth;
 
     private static IPreferenceStore Store =>

@@ -130,4 +130,20 @@ public class RemovalTests
         Assert.Equal((score, coin, 0), (stage.Gm.dataInfo.curScore, stage.Gm.dataInfo.coin, stage.Gm.addCoin));
         Assert.Empty(stage.Errors);
     }
+
+    [Fact]
+    public void ACommitSavesThePlayerRecordUnderItsKeys()
+    {
+        using var stage = new BoardStage();
+        stage.Settle();
+        stage.Layout(
+            "111..",
+            "22343");
+        stage.TapCell(0, 1);
+        stage.Driver.Advance(2f);
+        var prefs = stage.Platform.Engine.Preferences;
+        Assert.Equal(stage.Gm.dataInfo.curScore, prefs.GetInt("GameDataInfo_GameDataInfo_Int32_curScore", -1));
+        Assert.Equal(stage.Gm.dataInfo.coin, prefs.GetInt("GameDataInfo_GameDataInfo_Int32_coin", -1));
+        Assert.True(stage.Gm.dataInfo.curScore > 0);
+    }
 }

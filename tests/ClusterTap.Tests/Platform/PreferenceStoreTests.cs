@@ -161,6 +161,30 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Single(errors);
     }
 
+    [Theory]
+    [InlineData("{\"a\":{\"t\":\"i\",\"v\":1},\"b\":{\"t\":\"s\",\"v\":\"ok\"}}", 0)]
+    [InlineData("{\"a\":{\"t\":\"i\",\"v\":\"x\"},\"b\":{\"t\":\"s\",\"v\":\"ok\"}}", 1)]
+    [InlineData("broken", 1)]
+    public void OnlyAnUnreadableFileOrEntryLeavesACopy(string content, int copies)
+    {
+        File.WriteAllText(File1, content);
+        _ = new FilePreferenceStore(File1, log);
+        Assert.Equal(copies, BadCopies().Length);
+        Assert.Equal(copies, errors.Count);
+    }
+
+    [Theory]
+    [InlineData(-1, true)]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void ATextReadsBackUpToTheLongestLength(int beyond, bool readable)
+    {
+        var text = new string('x', FilePreferenceStore.LongestText + beyond);
+        File.WriteAllText(File1, "{\"a\":{\"t\":\"s\",\"v\":\"" + text + "\"}}");
+        var store = new FilePreferenceStore(File1, log);
+        Assert.Equal(readable ? text : "", store.GetString("a"));
+    }
+
     [Fact]
     public void LeftoverTemporaryFilesOfEverySaveAreRemovedAtStart()
     {

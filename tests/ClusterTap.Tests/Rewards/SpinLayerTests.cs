@@ -1,7 +1,10 @@
+using System.Numerics;
+using ClusterTap.Board;
 using ClusterTap.Platform.Scene;
 using ClusterTap.Platform.UI;
 using ClusterTap.Rewards;
 using ClusterTap.State;
+using ClusterTap.Tests.Core;
 using ClusterTap.Tests.Home;
 
 namespace ClusterTap.Tests.Rewards;
@@ -196,6 +199,60 @@ public class SpinLayerTests
         Assert.Null(w.One<SpinLayer>());
         Assert.Equal(errors, w.Platform.Errors.Count());
         Assert.Contains("close", w.Sounds);
+    }
+
+    [Theory]
+    [InlineData(10f, 3123)]
+    [InlineData(100f, 3123)]
+    [InlineData(280f, 3123)]
+    [InlineData(190f, 777)]
+    public void ACoinSectorPaysItsRangeIntoTheCoinPopup(float z, int coins)
+    {
+        using var w = new HomeWorld();
+        w.Home(switchOn: true);
+        var spin = Open(w);
+        GameRandom.Shared = new ScriptedRandom(1).On(2000, 4000, 3123).On(500, 1000, 777);
+        Child(spin, "Dial").Transform.LocalEulerAngles = new Vector3(0, 0, z);
+        spin.SpinResults();
+        var popup = Assert.Single(w.Driver.World.FindAll<CoinLayer>());
+        Assert.Equal(coins, popup.coin);
+        Assert.Equal("*" + coins, popup.GetControl<Text>("Count")!.Value);
+        Assert.Equal("Spin", popup.openObj);
+    }
+
+    [Theory]
+    [InlineData("Pay_1", 10f)]
+    [InlineData("Pay_2", 20f)]
+    [InlineData("Pay_3", 30f)]
+    public void EachBarGiftShowsItsOwnAmount(string gift, float dollars)
+    {
+        using var w = new HomeWorld();
+        w.Home(switchOn: true);
+        var spin = Open(w);
+        spin.spinCount = SpinLayer.MaxSpins;
+        spin.BarUpdate();
+        w.Driver.Tap(Child(spin, gift));
+        var popup = Assert.Single(w.Driver.World.FindAll<PaypalLayer>());
+        Assert.Equal(dollars, popup.paypalCount);
+        Assert.Equal(MoneyText.WithRichSymbol(dollars), popup.Transform.Find("Count")!.Object.GetComponent<Text>()!.Value);
+        Assert.Equal("Spin" + gift, popup.openObj);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AWheelClosedOrHiddenInItsLastMomentsPaysNothing(bool close)
+    {
+        using var w = new HomeWorld();
+        w.Home(switchOn: true);
+        var spin = Open(w);
+        w.Driver.Tap(Child(spin, "Spin"));
+        Assert.True(w.Driver.AdvanceUntil(() => spin.RotateSpeed < 150, 5));
+        if (close) w.Driver.Tap(Child(spin, "Close"));
+        else spin.Object.SetActive(false);
+        w.Driver.Advance(3f);
+        Assert.Empty(w.Driver.World.FindAll<PaypalLayer>());
+        Assert.Empty(w.Driver.World.FindAll<CoinLayer>());
     }
 
     [Fact]

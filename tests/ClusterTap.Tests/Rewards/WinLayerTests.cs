@@ -1,9 +1,11 @@
 using System.Numerics;
+using ClusterTap.Board;
 using ClusterTap.Home;
 using ClusterTap.Platform.Scene;
 using ClusterTap.Platform.UI;
 using ClusterTap.Rewards;
 using ClusterTap.State;
+using ClusterTap.Tests.Core;
 using ClusterTap.Tests.Home;
 
 namespace ClusterTap.Tests.Rewards;
@@ -202,6 +204,81 @@ public class WinLayerTests
         var after = Open(next);
         Assert.Equal(0, GameModel.GetInstance().winOpenNum);
         Assert.Equal("0/4", after.Transform.Find("OpenBarBG/OpenText")!.Object.GetComponent<Text>()!.Value);
+    }
+
+    [Theory]
+    [InlineData(new[] { 0, 1, 2, 3 }, new[] { "Slot_1", "Slot_2", "Slot_3", "Slot_4" })]
+    [InlineData(new[] { 1, 1, 1, 1 }, new[] { "Slot_2", "Slot_4", "Slot_1", "Slot_3" })]
+    [InlineData(new[] { 3, 3, 3, 3 }, new[] { "Slot_4", "Slot_1", "Slot_2", "Slot_3" })]
+    public void EachCardIsDealtToItsShuffledSlot(int[] draws, string[] slots)
+    {
+        using var w = new HomeWorld();
+        w.Stage(level: 5);
+        GameRandom.Shared = new ScriptedRandom(1).On(0, 4, draws);
+        var win = Open(w);
+        Dealt(w);
+        for (int k = 0; k < 4; k++)
+            AssertNear(win.Transform.Find("Slots/" + slots[k])!.Position, Card(win, WinLayer.Cards[k]).Position);
+    }
+
+    [Theory]
+    [InlineData(2, false, 3)]
+    [InlineData(3, true, 0)]
+    [InlineData(4, true, 1)]
+    public void TheOpenBarGiftComesWithTheFourthTurnedCard(int before, bool gift, int after)
+    {
+        using var w = new HomeWorld();
+        w.Stage(level: 7, switchOn: true);
+        GameModel.GetInstance().winOpenNum = before;
+        var win = Open(w);
+        Dealt(w);
+        Pick(w, win, "Button_2");
+        Assert.Equal(after, GameModel.GetInstance().winOpenNum);
+        Assert.Equal(gift, w.Driver.World.FindAll<PaypalLayer>().Any(p => p.openObj == "WinOpenBar"));
+    }
+
+    [Fact]
+    public void TheFlyingCashShowsThePrizeInTheLocalMoney()
+    {
+        using var w = new HomeWorld();
+        w.Stage(level: 7, switchOn: true);
+        var lang = LanguageManager.GetInstance();
+        lang.exchangeRate = 3;
+        var win = Open(w);
+        Dealt(w);
+        float prize = Prize(win, "Button_4").paypal;
+        w.Driver.Tap(Card(win, "Button_4").Object);
+        w.Driver.Advance(2.1f);
+        string expected = lang.currencySymbol + ((double)(decimal)prize * 3).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Contains(w.Driver.World.FindAll<Text>(), t => t.Object.ActiveInHierarchy && t.Value == expected);
+    }
+
+    [Fact]
+    public void ACoinCardSavesItsCoinsBeforeTheyFly()
+    {
+        using var w = new HomeWorld();
+        w.Stage(level: 7);
+        w.Gm.dataInfo.coin = 100;
+        var win = Open(w);
+        Dealt(w);
+        int prize = Prize(win, "Button_3").coin;
+        w.Driver.Tap(Card(win, "Button_3").Object);
+        w.Driver.Advance(1.95f);
+        var saved = (GameDataInfo)PlayerprefsDataMgr.GetInstance().LoadData(typeof(GameDataInfo), "GameDataInfo");
+        Assert.Equal(100 + prize, saved.coin);
+    }
+
+    [Fact]
+    public void TheFirstWinPanelWritesItsFlagToTheEventFile()
+    {
+        using var w = new HomeWorld();
+        w.Stage(level: 5);
+        var win = Open(w);
+        string file = Path.Combine(w.DataDir, "UMEvent.json");
+        Assert.DoesNotContain("\"first_Win\":true", File.Exists(file) ? File.ReadAllText(file) : "");
+        win.Object.Destroy();
+        w.Driver.Frame();
+        Assert.Contains("\"first_Win\":true", File.ReadAllText(file));
     }
 
     [Fact]

@@ -69,6 +69,16 @@ public class TimerTests
     }
 
     [Fact]
+    public void SubCDTimeSavesTheShiftedEndTimes()
+    {
+        using var w = new SdkWorld();
+        Entries(w.Gm, (true, "2024/3/9 10:00:00"));
+        w.Gm.SubCDTime();
+        var saved = (RedeemInfo)PlayerprefsDataMgr.GetInstance().LoadData(typeof(RedeemInfo), "RedeemInfo");
+        Assert.Equal(At("2024/3/8 10:00:00"), At(saved.paypalDic[0].endTime));
+    }
+
+    [Fact]
     public void SubCDTimeSkipsEntriesThatAreNotRequested()
     {
         using var w = new SdkWorld();
