@@ -1,3 +1,4 @@
+using ClusterTap.Platform.Services;
 using System.Globalization;
 
 namespace ClusterTap.Desktop;
@@ -28,6 +29,7 @@ public sealed class DesktopOptions
           --language-id N     once the language is loaded, switch to language N (0-4) as the developer tool panel does
           --check-text        report every drawn text that overflows its box or has a character no font draws
           --type FRAME:TEXT   at that frame, type the text into the focused field; repeatable
+          --key FRAME:KEY     at that frame, press the key (Up, Down, Left, Right, Enter, Space, Tab, Escape, Digit1-4, M, F11); repeatable
           --verbose           write debug log lines too
           --help              show this text
         """;
@@ -56,11 +58,21 @@ public sealed class DesktopOptions
     public List<(int Frame, string Path)> Taps { get; } = new();
     /// <summary>Scripted typing: at a frame, text typed into the focused input field.</summary>
     public List<(int Frame, string Text)> Typed { get; } = new();
+    /// <summary>Scripted key presses: at a frame, a key as if pressed.</summary>
+    public List<(int Frame, Key Key)> Keys { get; } = new();
     public bool Help { get; private set; }
 
     /// <summary>Frames measured by the probe and the baseline, after a warm-up of <see cref="ProbeWarmup"/>.</summary>
     public const int ProbeFrames = 600;
     public const int ProbeWarmup = 60;
+
+    /// <summary>A key by its exact name among the platform's keys, or null.</summary>
+    private static Key? ScriptableKey(string name)
+    {
+        foreach (var k in Enum.GetValues<Key>())
+            if (k.ToString() == name) return k;
+        return null;
+    }
 
     /// <summary>Reads the options; a message describes the first one that is wrong.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args, out string? error)
@@ -78,7 +90,7 @@ public sealed class DesktopOptions
             if (a == "--fps") { o.ShowFps = true; continue; }
             if (a == "--check-text") { o.CheckText = true; continue; }
             if (a == "--autoplay") { o.AutoPlay = true; continue; }
-            if (a is not ("--data" or "--lang" or "--scene" or "--screenshot" or "--size" or "--frames" or "--max-frames" or "--target" or "--request-video" or "--tap" or "--open" or "--language-id" or "--type"))
+            if (a is not ("--data" or "--lang" or "--scene" or "--screenshot" or "--size" or "--frames" or "--max-frames" or "--target" or "--request-video" or "--tap" or "--open" or "--language-id" or "--type" or "--key"))
             {
                 error = $"unknown option \"{a}\"";
                 return o;
@@ -113,6 +125,11 @@ public sealed class DesktopOptions
                     int typeSep = v.IndexOf(':');
                     if (typeSep > 0 && ParseCount(v[..typeSep]) is { } frame && typeSep < v.Length - 1) o.Typed.Add((frame, v[(typeSep + 1)..]));
                     else error = "--type needs FRAME:TEXT, such as 320:player@example";
+                    break;
+                case "--key":
+                    int keySep = v.IndexOf(':');
+                    if (keySep > 0 && ParseCount(v[..keySep]) is { } keyFrame && ScriptableKey(v[(keySep + 1)..]) is { } key) o.Keys.Add((keyFrame, key));
+                    else error = "--key needs FRAME:KEY, such as 300:Enter";
                     break;
                 case "--screenshot": o.Screenshot = v; break;
                 case "--size":

@@ -57,7 +57,7 @@ public sealed class DesktopRunner
         try
         {
             bool booted = measuring ? BootProbe(engine) : boot(engine, options);
-            if (options.Taps.Count > 0 || options.Typed.Count > 0) TapScript.Schedule(input, options.Taps, options.Typed);
+            if (options.Taps.Count > 0 || options.Typed.Count > 0 || options.Keys.Count > 0) TapScript.Schedule(input, options.Taps, options.Typed, options.Keys);
             if (options.Popups.Count > 0) PopupScript.Schedule(options.Popups);
             if (options.LanguageId is { } id) LanguageSwitch.Schedule(id);
             if (options.AutoPlay) AutoPlayer.Start(input);

@@ -112,8 +112,8 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         var c = Vector2.Transform(ring.Centre, toScreen);
         var size = ring.Size * ppu;
         var rect = new Rectangle(c.X - size.X / 2, c.Y - size.Y / 2, size.X, size.Y);
-        float thick = MathF.Max(3f, 9f * ppu);
-        float rim = MathF.Max(1f, 3f * ppu);
+        float thick = MathF.Max(4f, 14f * ppu);
+        float rim = MathF.Max(1.5f, 4f * ppu);
         var outer = new Rectangle(rect.X - rim, rect.Y - rim, rect.Width + 2 * rim, rect.Height + 2 * rim);
         Raylib.DrawRectangleRoundedLinesEx(outer, 0.25f, 8, thick + 2 * rim, new RlColor(20, 24, 60, 230));
         Raylib.DrawRectangleRoundedLinesEx(rect, 0.25f, 8, thick, new RlColor(255, 255, 255, 255));

@@ -9,8 +9,8 @@ namespace ClusterTap.Board;
 
 /// <summary>
 /// The keyboard's cursor on the board: arrows move it by one cell, Enter or Space taps the cell
-/// under it and 1-4 tap the prop buttons, all as pointer taps. It starts on the hinted group and
-/// takes the keys only while a tap on its cell would reach the board (no popup above it).
+/// under it and 1-4 tap the prop buttons, all as pointer taps. It starts on the hinted group, goes
+/// back to it when its cell empties, and takes the keys only while a tap on its cell would reach the board (no popup above it).
 /// </summary>
 public sealed class BoardCursor : IKeyRegion
 {
@@ -55,19 +55,28 @@ public sealed class BoardCursor : IKeyRegion
         return new FocusRing(CellCentre(), new Vector2(CellSize + 8, CellSize + 8));
     }
 
-    /// <summary>On a new stage the cursor goes to the hinted group, else to the middle of the board.</summary>
+    /// <summary>
+    /// On a new stage the cursor goes to the hinted group (else to the middle of the board), and
+    /// again whenever its cell is left empty once the board is at rest.
+    /// </summary>
     private void PlaceAtStart()
     {
         int level = GameManager.GetInstance().dataInfo.level;
-        if (level == startedLevel) return;
-        if (control.animationElement.Count > 0 && control.animationElement[0] is { } hinted)
+        bool emptied = control.element_arr is { } tiles && tiles[X, Y] is null;
+        if (level == startedLevel && !emptied) return;
+        if (control.animationElement.Count > 0 && control.animationElement[0] is { } hinted && AtRest(hinted))
         {
             (X, Y) = (hinted.x, hinted.y);
             startedLevel = level;
             return;
         }
-        (X, Y) = (BoardRules.Size / 2, BoardRules.Size / 2);
+        if (level != startedLevel) (X, Y) = (BoardRules.Size / 2, BoardRules.Size / 2);
     }
+
+    /// <summary>A hinted tile still in its cell and on its anchor: the hint belongs to the board as it is.</summary>
+    private bool AtRest(Element tile) =>
+        !tile.click && control.element_arr[tile.x, tile.y] == tile && control.grid_arr[tile.x, tile.y] is { } anchor
+        && Vector2.Distance(Canvas(tile.Object), Canvas(anchor)) < 1f;
 
     private Vector2 CellCentre() => control.grid_arr[X, Y] is { } cell ? Canvas(cell) : Vector2.Zero;
 

@@ -72,6 +72,23 @@ public class KeyboardPlayTests
         Assert.Null(stage.Driver.World.FocusRing);
     }
 
+    [Fact]
+    public void EnterAloneFollowsTheHintThroughStageOneToTheWinPanel()
+    {
+        var byPointer = PlayStageOne(byKeys: false);
+        using var stage = new BoardStage();
+        stage.Settle();
+        stage.Driver.Press(Key.Enter);
+        for (int presses = 0; presses < 40 && !stage.WinPanelShown; presses++)
+        {
+            stage.Driver.Press(Key.Enter);
+            stage.Driver.Advance(3f);
+            stage.DismissRewardPopups();
+        }
+        Assert.True(stage.Driver.AdvanceUntil(() => stage.WinPanelShown, 6f));
+        Assert.Equal(byPointer[^2], stage.Gm.dataInfo.curScore);
+    }
+
     public enum Moment { DuringFall, HammerMode, ColourMode, SecondPropDuringMode, AfterTheBoardIsCleared }
 
     /// <summary>Whatever a tap does at a guarded moment, the key does the same: the board, the score and the prop state come out equal.</summary>
