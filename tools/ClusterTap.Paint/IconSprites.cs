@@ -8,11 +8,17 @@ public static class IconSprites
     public static void Paint(SpriteWriter w, Fonts f)
     {
         w.Paint("icon_coin", 100, 100, c => Widgets.Coin(c, 50, 48, 42));
-        w.Paint("icon_cash", 128, 100, c =>
+        // The banknotes carry the symbol of the player's currency ("icon_cash" is the dollar one).
+        (string Suffix, string Symbol)[] notes = [("", "$"), ("_id", "Rp"), ("_th", "฿"), ("_pt", "R$")];
+        foreach (var (suffix, symbol) in notes)
         {
-            Widgets.Banknote(c, new SKRect(18, 22, 116, 78), "$", f.Display, -14);
-            Widgets.Banknote(c, new SKRect(12, 30, 112, 86), "$", f.Display, 4);
-        });
+            var face = symbol == "฿" ? f.Bold : f.Display;
+            w.Paint("icon_cash" + suffix, 128, 100, c =>
+            {
+                Widgets.Banknote(c, new SKRect(18, 22, 116, 78), symbol, face, -14);
+                Widgets.Banknote(c, new SKRect(12, 30, 112, 86), symbol, face, 4);
+            });
+        }
         w.Paint("icon_wallet", 120, 110, c => Wallet(c, f));
         w.Paint("icon_star", 100, 100, c =>
         {

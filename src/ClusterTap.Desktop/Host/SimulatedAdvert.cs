@@ -1,5 +1,6 @@
 using System.Numerics;
 using ClusterTap.Platform;
+using ClusterTap.State;
 using ClusterTap.Platform.Scene;
 using ClusterTap.Platform.UI;
 
@@ -14,6 +15,10 @@ public sealed class SimulatedAdvert : Component, IFrameUpdate, ILateFrameUpdate
 {
     public const string RootName = "SimulatedAdvert";
     public const string Headline = "SIMULATED ADVERT — nothing is paid";
+    public const string Subtitle = "Rewarded video";
+    public const string Explanation = "This is not a real advert. Watching it to the end counts as a watched video in the game; no money is involved.";
+    public const string Earned = "Reward earned. Close the advert to collect it.";
+    public const string Countdown = "Reward in {0} s. Closing now earns nothing.";
 
     private DesktopHost host = null!;
     private string entry = "";
@@ -35,10 +40,11 @@ public sealed class SimulatedAdvert : Component, IFrameUpdate, ILateFrameUpdate
         var shade = AddImage(root, "white", new Color(0.04f, 0.04f, 0.08f, 0.94f));
         shade.RaycastTarget = true;
 
-        AddText(root, "Title", Headline, 80, new Vector2(0, 400), new Vector2(1000, 200));
-        AddText(root, "Entry", "Advert for \"" + entry + "\"", 48, new Vector2(0, 240), new Vector2(1000, 80));
-        AddText(root, "Body", "This is not a real advert. Watching it to the end counts as a watched video in the game; no money is involved.",
-            44, new Vector2(0, 80), new Vector2(900, 220));
+        // Texts in the player's language; the entry the game asked for stays in the host's log, not on screen.
+        var lang = LanguageManager.GetInstance();
+        AddText(root, "Title", lang.Translate(Headline), 80, new Vector2(0, 400), new Vector2(1000, 200));
+        AddText(root, "Entry", lang.Translate(Subtitle), 48, new Vector2(0, 240), new Vector2(1000, 80));
+        AddText(root, "Body", lang.Translate(Explanation), 44, new Vector2(0, 80), new Vector2(900, 220));
 
         var bar = Child(root, "Bar", new Vector2(0, -100), new Vector2(800, 48));
         AddImage(bar, "bar_bg", new Color(0.3f, 0.3f, 0.35f));
@@ -101,9 +107,8 @@ public sealed class SimulatedAdvert : Component, IFrameUpdate, ILateFrameUpdate
             Close();
             return;
         }
-        status.Value = Rewarded
-            ? "Reward earned. Close the advert to collect it."
-            : $"Reward in {Math.Max(1, (int)MathF.Ceiling(seconds - elapsed))} s. Closing now earns nothing.";
+        var lang = LanguageManager.GetInstance();
+        status.Value = Rewarded ? lang.Translate(Earned) : lang.Format(Countdown, Math.Max(1, (int)MathF.Ceiling(seconds - elapsed)));
     }
 
     private static SceneObject Child(SceneObject parent, string name, Vector2 position, Vector2 size)
@@ -133,6 +138,7 @@ public sealed class SimulatedAdvert : Component, IFrameUpdate, ILateFrameUpdate
         text.Font = "bold";
         text.Color = Color.White;
         text.RichText = false;
+        text.BestFit = true;
         return text;
     }
 }

@@ -30,6 +30,8 @@ internal sealed class FontFace : IDisposable
     public int TextureWidth => font.Texture.Width;
     public int TextureHeight => font.Texture.Height;
     public int BaseSize => font.BaseSize;
+    /// <summary>How much larger than the set size this face is drawn, to match the visual size of the faces beside it.</summary>
+    public float SizeFactor { get; init; } = 1f;
     public int Padding => font.GlyphPadding;
     public bool IsLoaded => loaded && !stale;
 
@@ -76,7 +78,7 @@ internal sealed class FontFace : IDisposable
 
     public bool TryGlyph(int codepoint, out int index) => covered.TryGetValue(codepoint, out index);
 
-    public float Advance(int index, float size) => glyphs[index].AdvanceX * size / font.BaseSize;
+    public float Advance(int index, float size) => glyphs[index].AdvanceX * size * SizeFactor / font.BaseSize;
 
     public ref readonly GlyphInfo Glyph(int index) => ref glyphs[index];
     public ref readonly Rectangle Rec(int index) => ref recs[index];

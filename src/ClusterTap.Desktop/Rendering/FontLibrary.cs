@@ -28,7 +28,7 @@ internal sealed class FontLibrary : IGlyphMetrics, IDisposable
         {
             var path = Path.Combine(fontsFolder, file);
             if (!File.Exists(path)) continue;
-            var face = new FontFace(file, File.ReadAllBytes(path), loadSize);
+            var face = new FontFace(file, File.ReadAllBytes(path), loadSize) { SizeFactor = file.StartsWith("Loma") ? ThaiSizeFactor : 1f };
             face.Request(seedSet);
             faces[file] = face;
         }
@@ -39,6 +39,9 @@ internal sealed class FontLibrary : IGlyphMetrics, IDisposable
     }
 
     private const int MultiplicationSign = 0x00D7;
+
+    /// <summary>Loma's letters are small for their size next to Comfortaa; Thai is drawn this much larger to read alike.</summary>
+    private const float ThaiSizeFactor = 1.3f;
 
     /// <summary>Grows whenever atlases are rebuilt, so cached layouts know to measure again.</summary>
     public int Generation { get; private set; }

@@ -266,10 +266,12 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             var face = found.Face;
             ref readonly var info = ref face.Glyph(found.Index);
             ref readonly var rec = ref face.Rec(found.Index);
-            float scale = g.Size / face.BaseSize;
+            float scale = g.Size * face.SizeFactor / face.BaseSize;
             float pad = face.Padding;
+            // A face drawn larger than its size keeps its baseline: its box starts higher by the extra ascent.
+            float top = g.Y - g.Size * (face.SizeFactor - 1f) * TextLayout.Ascent;
             float x0 = origin.X + g.X + (info.OffsetX - pad) * scale;
-            float y0 = origin.Y - g.Y - (info.OffsetY - pad) * scale;
+            float y0 = origin.Y - top - (info.OffsetY - pad) * scale;
             float dw = (rec.Width + 2 * pad) * scale, dh = (rec.Height + 2 * pad) * scale;
             float tw = face.TextureWidth, th = face.TextureHeight;
             quads.Clear();

@@ -15,7 +15,7 @@ public static class TextLayout
     public const float LineFactor = 1.15f;
 
     /// <summary>Share of the size above the baseline, used to line up characters of different sizes.</summary>
-    private const float Ascent = 0.8f;
+    public const float Ascent = 0.8f;
 
     private readonly record struct Item(int Codepoint, bool Bold, float Size, Color? Color, float Advance);
     private readonly record struct Line(int Start, int End, float Width, float FullWidth, float MaxSize);

@@ -14,7 +14,7 @@ public class RemoveBlocks : BasePanel
         var scoreText = GetControl<Text>("Score");
         if (lang.languageId == 0)
         {
-            if (countText is not null) countText.Value = "Remoining bloclest : " + count;
+            if (countText is not null) countText.Value = "Tiles left: " + count;
             if (scoreText is not null) scoreText.Value = "Bonus " + score + " Points";
             return;
         }

@@ -210,10 +210,10 @@ public class Main : BasePanel, IBalanceDisplay
         string[] lines = Gm.open == 1
             ? LanguageManager.GetInstance().languageId != 0
                 ? [LangText(LangLine.CashTip1), LangText(LangLine.CashTip2), LangText(LangLine.CashTip3)]
-                : ["Tips:This is a real money-maker", "Tips:Go through the level and get more PayPal", "Tips:When you get 200 Paypal\uFF0Cyou can cash it out"]
+                : ["Tips: This is a real money-maker", "Tips: Go through the level and get more PayPal", "Tips: When you get 200 PayPal, you can cash it out"]
             : LanguageManager.GetInstance().languageId != 0
                 ? [LangText(LangLine.LoadingTip1), LangText(LangLine.LoadingTip2)]
-                : ["Tips:The resource is loading, please wait", "Tips:Go through the level and get more gold"];
+                : ["Tips: The resource is loading, please wait", "Tips: Go through the level and get more gold"];
         sequence = Tweens.Sequence(Object);
         foreach (var line in lines)
         {

@@ -60,6 +60,7 @@ public class LotteryLayer : BasePanel
     public bool paid;
     /// <summary>The balls dropped so far in this draw, in draw order.</summary>
     public readonly List<LotteryNumBtn> balls = new();
+    private bool submitted;
     private bool countingDown;
     private bool turningLight;
     private bool rolling;
@@ -310,7 +311,8 @@ public class LotteryLayer : BasePanel
     /// <summary>Completes a submission, or shows the pending ticket and draws it when it is due.</summary>
     public void JoinSucceed()
     {
-        if (IsDestroyed) return;
+        // A second rewarded video for the same submission changes nothing.
+        if (IsDestroyed || submitted) return;
         if (endTime == "")
         {
             endTime = LotteryClock.NextDraw(GameManager.Now);
@@ -344,6 +346,7 @@ public class LotteryLayer : BasePanel
             Prefs.SetInt("JoinCount", joinCount);
             Prefs.SetString("LotteryNum", TicketText(num_list));
             join = true;
+            submitted = true;
             Prefs.SetInt("LotteryJoin", 1);
             EventCenter.GetInstance().EventTrigger(EventType.LOTTERY_JOIN, true);
             return;

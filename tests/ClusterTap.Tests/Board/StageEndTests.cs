@@ -37,7 +37,7 @@ public class StageEndTests
         using var stage = new BoardStage();
         EndWithLeftovers(stage, 1);
         var panel = stage.All<RemoveBlocks>()[0].Object;
-        Assert.Equal("Remoining bloclest : 0", panel.Transform.Find("Count")!.Object.GetComponent<Text>()!.Value);
+        Assert.Equal("Tiles left: 0", panel.Transform.Find("Count")!.Object.GetComponent<Text>()!.Value);
         Assert.Equal("Bonus 1990 Points", panel.Transform.Find("Score")!.Object.GetComponent<Text>()!.Value);
     }
 
@@ -54,7 +54,7 @@ public class StageEndTests
 
         Assert.True(stage.Driver.AdvanceUntil(() => stage.TileCount() == 2, 2.5f));
         Assert.InRange(stage.Driver.Time - start, 1.77f, 1.83f);
-        Assert.Equal("Remoining bloclest : 2", count.Value);
+        Assert.Equal("Tiles left: 2", count.Value);
         Assert.Equal("Bonus 730 Points", score.Value);
 
         // The win panel replaces the remaining-tiles panel at 2 s; the last two vanish together at 2.1 s.

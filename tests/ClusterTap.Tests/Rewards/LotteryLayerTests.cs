@@ -136,6 +136,22 @@ public class LotteryLayerTests
     }
 
     [Fact]
+    public void ASecondSubmitVideoChangesNothing()
+    {
+        using var l = new LotteryWorld();
+        var panel = l.Open();
+        l.Pick(panel);
+        l.W.Driver.Tap(LotteryWorld.Child(panel, "Submit"));
+        l.W.Driver.Tap(LotteryWorld.Child(panel, "Submit"));
+        l.W.Driver.Frame(3);
+        panel.JoinSucceed();
+        l.W.Driver.Frame();
+        Assert.Equal(1, l.PrefInt("JoinCount"));
+        Assert.Equal(6, LotteryWorld.Copies(panel).Count);
+        Assert.Single(l.W.Host.Events, e => e == "Ticket_Second");
+    }
+
+    [Fact]
     public void WithoutAVideoSubmitShowsTheNoticeAndKeepsThePicks()
     {
         using var l = new LotteryWorld();

@@ -53,10 +53,18 @@ public class InterfaceTextTests
         return false;
     }
 
+    /// <summary>Texts the code builds at run time, by their English wording.</summary>
+    private static readonly string[] CodeTexts =
+    [
+        ClusterTap.Desktop.Host.SimulatedAdvert.Headline, ClusterTap.Desktop.Host.SimulatedAdvert.Subtitle,
+        ClusterTap.Desktop.Host.SimulatedAdvert.Explanation, ClusterTap.Desktop.Host.SimulatedAdvert.Earned,
+        ClusterTap.Desktop.Host.SimulatedAdvert.Countdown,
+    ];
+
     public static TheoryData<int, string, string> LanguageByText()
     {
         var data = new TheoryData<int, string, string>();
-        var texts = PlayerTexts().ToList();
+        var texts = PlayerTexts().Concat(CodeTexts.Select(t => ("code", t))).ToList();
         foreach (int id in Translated)
             foreach (var (source, text) in texts)
                 data.Add(id, source, text);

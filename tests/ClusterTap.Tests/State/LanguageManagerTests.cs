@@ -70,7 +70,7 @@ public class LanguageManagerTests
         Assert.Empty(lm.langDic);
         lm.languageId = 0;
         lm.LanguageChange();
-        Assert.Equal("Tips:The resource is loading, please wait", lm.langDic[1]);
+        Assert.Equal("Tips: The resource is loading, please wait", lm.langDic[1]);
         Assert.True(lm.langDic.Count >= 58);
     }
 
