@@ -22,6 +22,7 @@ public sealed class DesktopOptions
           --baseline          draw the same scene with plain Raylib calls and measure it the same way
           --developer         let five taps on the target score open the developer tool panel (shows the frame rate too)
           --fps               show the frame-rate readout
+          --reduce-motion     no shakes or bounces, decorative loops held still (whatever the setting says)
           --request-video E   after start-up, request a rewarded video for the entry E (checks the advert path)
           --autoplay          play by itself: close the guidance, tap the largest group, pick win cards
           --tap FRAME:PATH    at that frame, tap the object at that path ("Game/Canvas/Ui/Setting"); repeatable
@@ -47,6 +48,7 @@ public sealed class DesktopOptions
     public bool Verbose { get; private set; }
     public bool Developer { get; private set; }
     public bool ShowFps { get; private set; }
+    public bool ReduceMotion { get; private set; }
     public bool CheckText { get; private set; }
     /// <summary>The language id to switch to once the start-up has loaded its language, as the developer tool panel does.</summary>
     public int? LanguageId { get; private set; }
@@ -88,6 +90,7 @@ public sealed class DesktopOptions
             if (a == "--verbose") { o.Verbose = true; continue; }
             if (a == "--developer") { o.Developer = true; continue; }
             if (a == "--fps") { o.ShowFps = true; continue; }
+            if (a == "--reduce-motion") { o.ReduceMotion = true; continue; }
             if (a == "--check-text") { o.CheckText = true; continue; }
             if (a == "--autoplay") { o.AutoPlay = true; continue; }
             if (a is not ("--data" or "--lang" or "--scene" or "--screenshot" or "--size" or "--frames" or "--max-frames" or "--target" or "--request-video" or "--tap" or "--open" or "--language-id" or "--type" or "--key"))

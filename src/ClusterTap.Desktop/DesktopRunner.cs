@@ -36,12 +36,14 @@ public sealed class DesktopRunner
     public int Run()
     {
         bool measuring = options.Probe;
-        Window.Open(options.WindowSize, vsync: !measuring && options.Screenshot is null);
+        var dataFolder = options.ResolveDataFolder();
+        // Screenshots and measurements keep their own fixed window.
+        bool remember = !measuring && options.Screenshot is null && options.WindowSize is null;
+        Window.Open(options.WindowSize, vsync: !measuring && options.Screenshot is null, remember ? WindowPlacement.Load(dataFolder) : null);
         var log = new LogStream { Writer = Console.Error, WriterLevel = options.Verbose ? LogLevel.Debug : LogLevel.Warning };
         var clock = new FrameClock(() => DateTime.Now);
         var soundCard = OpenAudio(log);
         IAudio audio = soundCard is null ? new HeadlessAudio(clock) : soundCard.Audio;
-        var dataFolder = options.ResolveDataFolder();
         CreateDataFolder(dataFolder, log);
         using var logFile = LogFile.Open(Path.Combine(dataFolder, LogFileName), log);
         var files = new LocalFileSystem(AppContext.BaseDirectory, dataFolder, log: log);
@@ -62,7 +64,8 @@ public sealed class DesktopRunner
             if (options.LanguageId is { } id) LanguageSwitch.Schedule(id);
             if (options.AutoPlay) AutoPlayer.Start(input);
             if (!booted) return 1;
-            Loop(engine, renderer);
+            var placement = Loop(engine, renderer, input);
+            if (remember) placement?.Save(dataFolder, log);
             return 0;
         }
         finally
@@ -76,13 +79,25 @@ public sealed class DesktopRunner
         }
     }
 
-    private void Loop(Engine engine, RaylibRenderer renderer)
+    /// <summary>Runs frames until the window closes; returns the last windowed placement.</summary>
+    private WindowPlacement? Loop(Engine engine, RaylibRenderer renderer, RaylibInput input)
     {
         var timer = new FrameTimer();
         var probe = options.Probe ? new FrameProbe(DesktopOptions.ProbeWarmup, DesktopOptions.ProbeFrames) : null;
         int frames = 0;
+        bool muted = false;
+        WindowPlacement? placement = null;
         while (!Raylib.WindowShouldClose())
         {
+            if (Raylib.IsWindowMinimized() && options.Screenshot is null)
+            {
+                // A minimised game stands still: no frame runs, and the time away is not counted.
+                Raylib.WaitTime(0.05);
+                Raylib.PollInputEvents();
+                timer.Next();
+                continue;
+            }
+            if (!Window.IsFullScreen) placement = Window.Placement();
             float dt = timer.Next();
             if (options.Screenshot is { } shot)
             {
@@ -91,12 +106,23 @@ public sealed class DesktopRunner
             }
             engine.Frame(dt);
             frames++;
+            WindowKeys(engine, input, ref muted);
             probe?.FrameDrawn();
             if (probe is { Done: true }) break;
             if (options.Screenshot is not null && frames >= options.Frames) break;
             if (options.MaxFrames is { } max && frames >= max) break;
         }
         if (probe is not null) Console.WriteLine(probe.Report("engine"));
+        return placement;
+    }
+
+    /// <summary>F11 toggles full screen; M mutes and unmutes every sound, except while a text field takes the typing.</summary>
+    private static void WindowKeys(Engine engine, RaylibInput input, ref bool muted)
+    {
+        if (input.KeyPressed(Key.F11)) Window.ToggleFullScreen();
+        if (!input.KeyPressed(Key.M) || engine.Pointer.Focused is not null) return;
+        muted = !muted;
+        Raylib.SetMasterVolume(muted ? 0f : 1f);
     }
 
     private static bool BootProbe(Engine engine)

@@ -72,6 +72,7 @@ public partial class GameManager : BaseManager<GameManager>
     public GameManager()
     {
         if (Engine.Current is { } engine) KeyPlay.Configure(engine.Keyboard);
+        ViewSettings.Apply();
         var store = PlayerprefsDataMgr.GetInstance();
         dataInfo = (GameDataInfo)store.LoadData(typeof(GameDataInfo), "GameDataInfo");
         redeemInfo = (RedeemInfo)store.LoadData(typeof(RedeemInfo), "RedeemInfo");

@@ -9,7 +9,7 @@ public class PopupKeysTests
 {
     /// <summary>A popup without a close button stays open on Esc: its other button is a choice, not a way out.</summary>
     [Theory]
-    [InlineData("Setting", "Effect", "Close Effect Music Vibrate Home RateUs", "closed")]
+    [InlineData("Setting", "Effect", "Close Effect Music Vibrate Shapes Motion Home RateUs", "closed")]
     [InlineData("RuleLayer", "OK", "Close OK", "closed")]
     [InlineData("RateUsLayer", "OK", "Close OK", "closed")]
     [InlineData("TipsLayer", "Yes", "Yes No", "open")]
