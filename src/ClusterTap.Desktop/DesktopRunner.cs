@@ -64,7 +64,7 @@ public sealed class DesktopRunner
             if (options.LanguageId is { } id) LanguageSwitch.Schedule(id);
             if (options.AutoPlay) AutoPlayer.Start(input);
             if (!booted) return 1;
-            var placement = Loop(engine, renderer, input);
+            var placement = Loop(engine, renderer, input, remember ? p => p.Save(dataFolder, log) : null);
             if (remember) placement?.Save(dataFolder, log);
             return 0;
         }
@@ -79,14 +79,18 @@ public sealed class DesktopRunner
         }
     }
 
-    /// <summary>Runs frames until the window closes; returns the last windowed placement.</summary>
-    private WindowPlacement? Loop(Engine engine, RaylibRenderer renderer, RaylibInput input)
+    /// <summary>
+    /// Runs frames until the window closes; returns the last windowed placement. A placement that
+    /// has held still for half a second is saved at once, so a run that ends abruptly keeps it too.
+    /// </summary>
+    private WindowPlacement? Loop(Engine engine, RaylibRenderer renderer, RaylibInput input, Action<WindowPlacement>? save)
     {
         var timer = new FrameTimer();
         var probe = options.Probe ? new FrameProbe(DesktopOptions.ProbeWarmup, DesktopOptions.ProbeFrames) : null;
         int frames = 0;
         bool muted = false;
-        WindowPlacement? placement = null;
+        WindowPlacement? placement = null, saved = null;
+        float still = 0;
         while (!Raylib.WindowShouldClose())
         {
             if (Raylib.IsWindowMinimized() && options.Screenshot is null)
@@ -97,8 +101,18 @@ public sealed class DesktopRunner
                 timer.Next();
                 continue;
             }
-            if (!Window.IsFullScreen) placement = Window.Placement();
             float dt = timer.Next();
+            if (!Window.IsFullScreen)
+            {
+                var now = Window.Placement();
+                still = now == placement ? still + dt : 0;
+                placement = now;
+                if (save is not null && now != saved && still >= 0.5f)
+                {
+                    save(now);
+                    saved = now;
+                }
+            }
             if (options.Screenshot is { } shot)
             {
                 dt = ScreenshotStep;
