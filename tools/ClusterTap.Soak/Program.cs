@@ -3,6 +3,14 @@ using ClusterTap.Soak;
 var options = SoakOptions.Parse(args);
 if (options is null) return 2;
 
+if (options.FuzzHost > 0)
+{
+    var fuzz = new HostFuzzer(options.FuzzHost, options.Seed, options.SwitchOn).Run();
+    foreach (var s in fuzz.Samples) Console.Error.WriteLine(s);
+    Console.WriteLine(fuzz.Summary);
+    return fuzz.Passed ? 0 : 1;
+}
+
 var result = new SoakRunner(options).Run();
 foreach (var s in result.ExceptionSamples) Console.Error.WriteLine("exception: " + s);
 foreach (var s in result.ViolationSamples) Console.Error.WriteLine("violation: " + s);

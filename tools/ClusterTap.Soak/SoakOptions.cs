@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace ClusterTap.Soak;
 
-/// <summary>Command-line options: --stages N, --seed S, --data DIR, --switch on|off, --trace, --stop-on-violation.</summary>
+/// <summary>Command-line options: --stages N, --seed S, --data DIR, --switch on|off, --trace, --stop-on-violation, --storm, --fuzz-host N.</summary>
 public sealed class SoakOptions
 {
     public SoakOptions()
@@ -24,6 +24,10 @@ public sealed class SoakOptions
     public bool Trace { get; private set; }
     /// <summary>Ends the soak at the first violation and prints where it happened and the bot's last actions.</summary>
     public bool StopOnViolation { get; private set; }
+    /// <summary>The bot also taps groups in storms, every frame for a second, and the shown score is checked at rest.</summary>
+    public bool Storm { get; private set; }
+    /// <summary>With a count: send that many random and mutated host messages to the game instead of a soak.</summary>
+    public int FuzzHost { get; private set; }
 
     /// <summary>The options, or null with a message on standard error when the arguments are wrong.</summary>
     public static SoakOptions? Parse(string[] args)
@@ -56,8 +60,15 @@ public sealed class SoakOptions
                 case "--stop-on-violation":
                     o.StopOnViolation = true;
                     break;
+                case "--storm":
+                    o.Storm = true;
+                    break;
+                case "--fuzz-host" when int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var m) && m > 0:
+                    o.FuzzHost = m;
+                    i++;
+                    break;
                 default:
-                    Console.Error.WriteLine($"soak: bad argument \"{args[i]}\"; usage: --stages N --seed S --data DIR --switch on|off [--trace] [--stop-on-violation]");
+                    Console.Error.WriteLine($"soak: bad argument \"{args[i]}\"; usage: --stages N --seed S --data DIR --switch on|off [--trace] [--stop-on-violation] [--storm] [--fuzz-host N]");
                     return null;
             }
         }

@@ -16,6 +16,9 @@ public sealed class SoakResult
     public double WallSeconds;
     public int Exceptions;
     public int Violations;
+    /// <summary>Of the storm player's at-rest checks (--storm): how many ran, and how many failed (counted in <see cref="Violations"/> too).</summary>
+    public int StormChecks;
+    public int StormViolations;
     public int Errors;
     /// <summary>Times the bot went from a stage back to the home screen.</summary>
     public int HomeVisits;
@@ -28,5 +31,6 @@ public sealed class SoakResult
     public bool Passed => Exceptions == 0 && Violations == 0;
 
     public string Summary => string.Create(CultureInfo.InvariantCulture,
-        $"soak: stages={Stages} restarts={Restarts} frames={Frames} sim_s={SimSeconds:0} wall_s={WallSeconds:0.0} exceptions={Exceptions} violations={Violations} errors={Errors}");
+        $"soak: stages={Stages} restarts={Restarts} frames={Frames} sim_s={SimSeconds:0} wall_s={WallSeconds:0.0} exceptions={Exceptions} violations={Violations} errors={Errors}")
+        + (StormChecks > 0 ? string.Create(CultureInfo.InvariantCulture, $" rest_checks={StormChecks}") : "");
 }

@@ -43,8 +43,8 @@ public sealed class SoakRunner
         Managers.ResetAll();
 
         result.WallSeconds = wall.Elapsed.TotalSeconds;
-        result.Violations = invariants.Violations;
-        result.ViolationSamples = invariants.Samples;
+        result.Violations = invariants.Violations + result.StormViolations;
+        result.ViolationSamples.InsertRange(0, invariants.Samples);
         if (options.DataDir is null)
         {
             try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
@@ -74,6 +74,7 @@ public sealed class SoakRunner
         var driver = new HeadlessDriver(platform, Step);
         var host = new SoakHost(platform.Bridge, platform.Engine, options.SwitchOn, random);
         var bot = new Bot(driver, random);
+        var storm = options.Storm ? new StormTapper(driver, random) : null;
         // Every run ends in a restart at a random moment: during loading, at home or mid-stage.
         float restartAt = 1f + (float)random.NextDouble() * 250f;
         string scene = "";
@@ -87,10 +88,11 @@ public sealed class SoakRunner
             while (result.Stages < options.Stages && driver.Time < restartAt)
             {
                 host.Tick();
-                bot.Tick();
+                if (storm?.Tick() != true) bot.Tick();
                 driver.Frame();
                 result.Frames++;
                 invariants.Check(platform.Engine);
+                storm?.Check();
                 if (options.StopOnViolation && invariants.Violations > 0)
                 {
                     ReportFirstViolation(result, invariants, driver, bot);
@@ -123,6 +125,13 @@ public sealed class SoakRunner
 
         result.SimSeconds += driver.Time;
         result.Runs++;
+        if (storm is not null)
+        {
+            result.StormViolations += storm.Violations;
+            result.StormChecks += storm.Checks;
+            foreach (var sample in storm.Samples)
+                if (result.ViolationSamples.Count < 10) result.ViolationSamples.Add(sample);
+        }
         var ended = platform.Clock.Now;
         platform.Engine.Shutdown();
         return ended.AddMinutes(random.Next(1, 3000));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ClusterTap.Core;
+using ClusterTap.Platform;
 using ClusterTap.Platform.Animation;
 using ClusterTap.Platform.Scene;
 using ClusterTap.Platform.UI;
@@ -7,9 +8,23 @@ using ClusterTap.State;
 
 namespace ClusterTap.Board;
 
-/// <summary>The praise display of a large removal: the word art jumps in, then flies off to "ComboEndPos".</summary>
-public class ComboShow : BasePanel
+/// <summary>
+/// The praise display of a large removal: the word art jumps in, then flies off to "ComboEndPos".
+/// It stays the top effect: pops spawned after it are put beneath it.
+/// </summary>
+public class ComboShow : BasePanel, ILateFrameUpdate
 {
+    public void LateFrameUpdate()
+    {
+        if (Transform.Parent is not { } layer) return;
+        for (int i = Transform.GetSiblingIndex() + 1; i < layer.ChildCount; i++)
+        {
+            if (layer.GetChild(i).Object.GetComponent<ComboShow>() is not null) continue;
+            Transform.SetAsLastSibling();
+            return;
+        }
+    }
+
     private static readonly string[] Names = { "good", "great", "amazing", "unblievable" };
 
     public List<Sprite?> sprites = new();

@@ -99,6 +99,7 @@ public class Element : Component
                 if (board?.Find("Guidance") is { } guidance)
                 {
                     guidance.Object.Destroy();
+                    gm.gameAnimation?.Transform.Find(GameControl.HintHand)?.Object.Destroy();
                     if (control is not null) control.guidanceShow = false;
                 }
                 break;

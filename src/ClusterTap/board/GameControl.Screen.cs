@@ -264,7 +264,8 @@ public partial class GameControl
     }
 
     /// <summary>Opens the air drop offer.</summary>
-    public void AirDrop() => GameManager.GetInstance().ShowObject("AirDropLayer", GameManager.GetInstance().uiLayer?.Transform);
+    /// <summary>The air drop flies beneath any open popup and its dimming layer.</summary>
+    public void AirDrop() => GameManager.GetInstance().ShowObject("AirDropLayer", GameManager.GetInstance().uiLayer?.Transform).Transform.SetSiblingIndex(0);
 
     /// <summary>Shakes the board after a tap outside any group.</summary>
     public void Shake() => gameArea?.ShakePosition(0.5f, new Vector3(3, 3, 0), 10, 90, false, true);
@@ -280,7 +281,25 @@ public partial class GameControl
         var hint = GameManager.GetInstance().ShowObject("Guidance", parent);
         hint.Transform.LocalPosition = tile.Transform.LocalPosition;
         hint.Name = "Guidance";
+        // The glow sits beneath the hinted tile so its colour shows; the finger goes to the effects
+        // layer above the (clipped) tiles, and points from the left at a tile of the last column so it
+        // stays on the board.
+        hint.Transform.SetSiblingIndex(tile.Transform.GetSiblingIndex());
+        if (hint.Transform.Find("Hand") is not { } hand) return;
+        var above = GameManager.GetInstance().gameAnimation?.Transform ?? parent;
+        hand.SetParent(above, keepWorldPosition: true);
+        hand.Object.Name = HintHand;
+        if (tile.x == BoardRules.Size - 1)
+        {
+            hand.LocalPosition = tile.Transform.LocalPosition + new Vector3(-HandOffset.X, HandOffset.Y, 0);
+            hand.LocalScale = new Vector3(-1, 1, 1);
+        }
     }
+
+    /// <summary>The finger of the tap hint, drawn above the tiles; it goes with the hint.</summary>
+    public const string HintHand = "GuidanceHand";
+
+    private static readonly Vector2 HandOffset = new(40, -70);
 
     /// <summary>Gathers every tile in the middle, redeals its type and sends it back (<c>SHUFFLE</c>).</summary>
     public void Shuffle()

@@ -19,7 +19,8 @@ public class StageClear : Component
         s.Append(Transform.Scale(0.8f, 1f));
         s.AppendInterval(0.3f);
         if (GameManager.GetInstance().gameControl?.stagePos is { } pos) s.Append(Transform.Move(pos.Transform.Position, 0.8f));
-        s.Insert(1.3f, Transform.Scale(0.5f, 0.5f));
+        // Small enough to rest beside the box bar without covering the counters or the video bar.
+        s.Insert(1.3f, Transform.Scale(0.3f, 0.5f));
         if (GetComponent<Image>() is { } image) s.Insert(1.3f, image.Fade(0.5f, 0.8f));
     }
 }

@@ -120,6 +120,9 @@ public class Main : BasePanel, IBalanceDisplay
         var uiLayer = Transform.Find("UILayer");
         var ui = Transform.Find("Ui");
         if (maskLayer is not null) mono.ScreenAdaptation(maskLayer, true);
+        // The pictures behind the home screen and the loading screen cover the whole window, whatever its shape.
+        foreach (var picture in new[] { Transform.Find("Ui/BG"), Transform.Find("Ui/Bottom/Loading") })
+            if (picture is not null) mono.ScreenAdaptation(picture, true);
         if (uiLayer is not null) mono.ScreenAdaptation(uiLayer, false);
         if (ui is not null)
         {

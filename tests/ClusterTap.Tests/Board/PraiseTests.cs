@@ -30,6 +30,8 @@ public class PraiseTests
         var show = Assert.Single(shows);
         Assert.Equal("word_" + praise, show.showImage!.Sprite!.Name);
         Assert.Equal("*" + n, show.combo!.Value);
+        var layer = show.Transform.Parent!;
+        Assert.Equal(layer.ChildCount - 1, show.Transform.GetSiblingIndex());
         Assert.Contains(praise, stage.Sounds);
         stage.Driver.Advance(2.5f);
         Assert.Empty(stage.All<ComboShow>());

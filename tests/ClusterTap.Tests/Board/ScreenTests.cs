@@ -183,12 +183,64 @@ public class ScreenTests
         Assert.NotNull(hint);
         Assert.True(stage.Control.guidanceShow);
         Assert.Contains(stage.Control.animationElement, e => e.Transform.LocalPosition == hint!.Transform.LocalPosition);
+        var under = stage.Control.animationElement.First(e => e.Transform.LocalPosition == hint!.Transform.LocalPosition);
+        Assert.True(hint!.Transform.GetSiblingIndex() < under.Transform.GetSiblingIndex(), "the glow is drawn over the hinted tile");
+        var hand = stage.Driver.World.Find(GameControl.HintHand)!;
+        Assert.Equal(hand.Transform.Parent!.ChildCount - 1, hand.Transform.GetSiblingIndex());
+        Assert.Equal(under.x == BoardRules.Size - 1 ? -1f : 1f, hand.Transform.LocalScale.X);
 
         var hinted = stage.Control.animationElement[0];
         stage.TapCell(hinted.x, hinted.y);
         stage.Driver.Frame();
         Assert.Null(stage.Driver.World.Find("Guidance"));
+        Assert.Null(stage.Driver.World.Find(GameControl.HintHand));
         Assert.False(stage.Control.guidanceShow);
+    }
+
+    [Theory]
+    [InlineData(0, 1f)]
+    [InlineData(5, 1f)]
+    [InlineData(9, -1f)]
+    public void TheTapHintsFingerStaysOnTheBoardAndAboveTheTiles(int column, float handScaleX)
+    {
+        using var stage = new BoardStage(open: 1);
+        stage.Settle();
+        var tile = stage.Tile(column, 0)!;
+        stage.Control.animationElement.Clear();
+        stage.Control.animationElement.Add(tile);
+        stage.Control.ShowGameGuidance();
+        var hand = stage.Driver.World.Find(GameControl.HintHand)!;
+        Assert.Equal(handScaleX, hand.Transform.LocalScale.X);
+        Assert.InRange(hand.Transform.LocalPosition.X, -540f + 85f, 540f - 85f);
+        Assert.True(hand.Transform.LocalPosition.X * handScaleX > tile.Transform.LocalPosition.X * handScaleX, "the finger points at its tile from beside it");
+        Assert.True(stage.Driver.World.Find("Guidance")!.Transform.GetSiblingIndex() < tile.Transform.GetSiblingIndex());
+    }
+
+    [Fact]
+    public void TheAirDropFliesBeneathAnOpenPopupAndItsDimmingLayer()
+    {
+        using var stage = new BoardStage(open: 1);
+        stage.Settle();
+        var popup = stage.Gm.ShowObject("Setting");
+        stage.Driver.Advance(0.5f);
+        stage.Control.AirDrop();
+        var drop = stage.Driver.World.FindAll<ClusterTap.Rewards.AirDropLayer>().Single();
+        Assert.True(drop.Transform.GetSiblingIndex() < popup.Transform.GetSiblingIndex());
+        foreach (var dim in stage.Gm.uiLayer!.Transform.Children.Where(c => c.Object.Name.StartsWith("Mask")))
+            Assert.True(drop.Transform.GetSiblingIndex() < dim.GetSiblingIndex());
+    }
+
+    [Fact]
+    public void TilesAreClippedToTheBoard()
+    {
+        using var stage = new BoardStage(open: 1);
+        stage.Settle();
+        var area = stage.Control.gameArea!;
+        Assert.NotNull(area.Object.GetComponent<ClusterTap.Platform.UI.RectMask>());
+        var board = stage.Driver.Find("Game/Canvas/GameAreaBG/Board").Transform;
+        var top = stage.Driver.Find("Game/Canvas/Ui/StageScore").Transform;
+        Assert.InRange(area.Size.Y / 2, board.LocalPosition.Y + board.Size.Y / 2 - 1, top.LocalPosition.Y - top.Size.Y / 2);
+        Assert.True(area.Size.X <= board.Size.X);
     }
 
     [Fact]
