@@ -80,13 +80,21 @@ public sealed class StormTapper
                       && now - scoreSteadySince > NumberCount.Duration + 0.2f && now - screenSince > 0.5f;
         if (!atRest) return;
         Checks++;
-        if (GameControl.HasUncommitted(gm)) Fail($"at rest with {gm.addCoin} coins and {gm.totalScore} points not committed");
+        string where = string.Create(CultureInfo.InvariantCulture,
+            $"(stage {gm.dataInfo.level}, sum {control.sum}, win {control.win}, over {gm.GameOver}, screen for {now - screenSince:0.00} s)");
+        if (GameControl.HasUncommitted(gm)) Fail($"at rest with {gm.addCoin} coins and {gm.totalScore} points not committed {where}");
         var shown = LayerDataManager.GetInstance().curScore?.Transform.Find("Score")?.Object.GetComponent<Text>()?.Value;
-        if (shown is not null && shown != score.ToString(CultureInfo.InvariantCulture)) Fail($"score shows {shown} but {score} is committed");
+        if (shown is not null && shown != score.ToString(CultureInfo.InvariantCulture)) Fail($"score shows {shown} but {score} is committed {where}");
+        else failing = false;
     }
 
+    private bool failing;
+
+    /// <summary>Counts a failing state once, however many frames it lasts.</summary>
     private void Fail(string what)
     {
+        if (failing) return;
+        failing = true;
         Violations++;
         if (Samples.Count < 10) Samples.Add(string.Create(CultureInfo.InvariantCulture, $"t={driver.Time:0.00} {what}"));
     }

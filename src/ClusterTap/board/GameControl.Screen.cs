@@ -147,7 +147,7 @@ public partial class GameControl
     public string CoinCounter => "CCount";
 
     /// <summary>Counts a number display from <paramref name="startValue"/> to <paramref name="endValue"/> over 1 s.</summary>
-    public void DataUpdateAnimation(Text text, float startValue, float endValue, bool isFloat) =>
+    public void DataUpdateAnimation(Text text, double startValue, double endValue, bool isFloat) =>
         NumberCount.Run(text, startValue, endValue, isFloat);
 
     /// <summary>Empties the two "+N" texts.</summary>

@@ -15,5 +15,5 @@ public interface IBalanceDisplay
     string CoinCounter { get; }
 
     /// <summary>Counts the number in <paramref name="text"/> from <paramref name="startValue"/> to <paramref name="endValue"/> over 1 s.</summary>
-    void DataUpdateAnimation(Text text, float startValue, float endValue, bool isFloat);
+    void DataUpdateAnimation(Text text, double startValue, double endValue, bool isFloat);
 }

@@ -10,14 +10,18 @@ public static class NumberCount
 {
     public const float Duration = 1f;
 
-    /// <summary>Writes each step as an amount of money (<see cref="MoneyText.Local"/>) when <paramref name="isFloat"/>, else as a whole number.</summary>
-    public static Tween Run(Text text, float startValue, float endValue, bool isFloat)
+    /// <summary>
+    /// Writes each step as an amount of money (<see cref="MoneyText.Local"/>) when <paramref name="isFloat"/>, else as a whole number.
+    /// The count runs on its progress, so the last step is exactly <paramref name="endValue"/>, also past a float's 24 bits.
+    /// </summary>
+    public static Tween Run(Text text, double startValue, double endValue, bool isFloat)
     {
-        float value = startValue;
-        return Tweens.To(() => value, v =>
+        float progress = 0;
+        return Tweens.To(() => progress, p =>
         {
-            value = v;
-            if (!text.IsDestroyed) text.Value = isFloat ? MoneyText.Local(v) : v.ToString("0", CultureInfo.InvariantCulture);
-        }, endValue, Duration).SetTarget(text.Object);
+            progress = p;
+            double v = startValue + (endValue - startValue) * p;
+            if (!text.IsDestroyed) text.Value = isFloat ? MoneyText.Local((float)v) : Math.Round(v).ToString("0", CultureInfo.InvariantCulture);
+        }, 1f, Duration).SetTarget(text.Object);
     }
 }

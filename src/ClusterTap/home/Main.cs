@@ -460,7 +460,7 @@ public class Main : BasePanel, IBalanceDisplay
     public string CoinCounter => "Text";
 
     /// <summary>Counts a number up or down in <paramref name="text"/> over one second.</summary>
-    public void DataUpdateAnimation(Text text, float startValue, float endValue, bool isFloat) =>
+    public void DataUpdateAnimation(Text text, double startValue, double endValue, bool isFloat) =>
         NumberCount.Run(text, startValue, endValue, isFloat);
 
     protected override void OnHide()

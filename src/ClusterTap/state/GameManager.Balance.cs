@@ -21,7 +21,7 @@ public partial class GameManager
     }
 
     /// <summary>Counts the coin number of <paramref name="anchor"/> (normally <see cref="LayerDataManager.coin"/>) in whole numbers.</summary>
-    public void CountCoins(SceneObject? anchor, float from, float to)
+    public void CountCoins(SceneObject? anchor, double from, double to)
     {
         if (Balance is { } display && Counter(anchor, display.CoinCounter) is { } text)
             display.DataUpdateAnimation(text, from, to, false);

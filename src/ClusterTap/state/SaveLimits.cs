@@ -81,9 +81,25 @@ public static class SaveLimits
 
     public static void Clamp(VideoBarData v)
     {
-        if (v.id != -100) v.id = Int("videoBarData.id", v.id, 0, MaxEntries);
+        if (v.id < 0 && v.id != -100)
+        {
+            Log.Error($"saved value videoBarData.id = {v.id} is out of range; -100 (none) is used");
+            v.id = -100;
+        }
+        else if (v.id != -100)
+        {
+            v.id = Int("videoBarData.id", v.id, 0, MaxEntries);
+        }
         v.price = Int("videoBarData.price", v.price, 0, MaxAmount);
+        if (v.type is { Length: > MaxText })
+        {
+            Log.Error($"saved value videoBarData.type of {v.type.Length} characters is too long; none is used");
+            v.type = null;
+        }
     }
+
+    /// <summary>Longest text a JSON record may hold for a name or kind.</summary>
+    public const int MaxText = 64;
 
     private static int Int(string name, int value, int min, int max)
     {

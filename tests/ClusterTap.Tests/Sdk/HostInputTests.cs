@@ -90,4 +90,27 @@ public class HostInputTests
         Assert.Empty(w.Lines(LogLevel.Exception));
         Assert.Empty(w.Calls("reportError"));
     }
+
+    [Fact]
+    public void WhatTheHostSaidInOneRunIsForgottenByTheNext()
+    {
+        using (var first = new SdkWorld())
+        {
+            OrvantaSDK.GetInstance();
+            first.Send("onStuffTurnChanged", "true");
+            first.Send("onInviteCode", "FIRST-RUN");
+            Assert.True(OrvantaCallbackManager.ClientData.needCallInviteCode);
+        }
+        using (new SdkWorld())
+        {
+            // Without a bridge object of its own this run still sets a listener.
+            OrvantaCallbackManager.OrvantaRewardedVideoAdListener = new ClusterTap.Sdk.SDKTool.RewardedVideoAdListener();
+        }
+        using var second = new SdkWorld();
+        Assert.False(OrvantaCallbackManager.ClientData.needCallStuffTurn);
+        Assert.False(OrvantaCallbackManager.ClientData.needCallInviteCode);
+        Assert.Equal("", OrvantaCallbackManager.ClientData.inviteCode);
+        Assert.Null(OrvantaCallbackManager.Instance);
+        Assert.Null(OrvantaCallbackManager.OrvantaRewardedVideoAdListener);
+    }
 }

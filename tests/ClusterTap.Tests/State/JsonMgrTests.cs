@@ -146,6 +146,22 @@ public class JsonMgrTests
         Assert.Equal(kept == 1 ? 1 : 0, w.Platform.Errors.Count());
     }
 
+    [Theory]
+    [InlineData("{\"id\":-5,\"price\":100,\"type\":\"Paypal\"}", -100, 100, "Paypal", 1)]
+    [InlineData("{\"id\":-100,\"price\":-7,\"type\":\"Coin\"}", -100, 0, "Coin", 1)]
+    [InlineData("{\"id\":3,\"price\":2147483647,\"type\":\"Paypal\"}", 3, SaveLimits.MaxAmount, "Paypal", 1)]
+    [InlineData("{\"id\":2,\"price\":50,\"type\":\"HUGE\"}", 2, 50, null, 1)]
+    [InlineData("{\"id\":2,\"price\":50,\"type\":\"Paypal\"}", 2, 50, "Paypal", 0)]
+    public void AHostileVideoBarRecordIsClampedAndLogged(string content, int id, int price, string? type, int errors)
+    {
+        using var w = new GameWorld();
+        File.WriteAllText(FileOf(w, "VideoBarData"), content.Replace("HUGE", new string('x', 100_000)));
+        var model = GameModel.GetInstance();
+        model.Init();
+        Assert.Equal((id, price, type), (model.videoBarData.id, model.videoBarData.price, model.videoBarData.type));
+        Assert.Equal(errors, w.Platform.Errors.Count());
+    }
+
     [Fact]
     public void ASaveThatCannotBeWrittenLogsOneErrorAndTheNextSaveTriesAgain()
     {
