@@ -83,10 +83,10 @@ public class Element : Component
         var control = gm.gameControl;
         switch (gm.useProps)
         {
-            case 2:
+            case PropTable.Hammer:
                 Hammer(gm, control);
                 break;
-            case 3:
+            case PropTable.ColourChange:
                 ChooseForColourChange(gm);
                 break;
             default:
@@ -110,7 +110,7 @@ public class Element : Component
     {
         gm.useProps = 0;
         AudioManager.GetInstance().PlaySound("explode", false, false);
-        if (gm.dataInfo.itemDic.TryGetValue(2, out var hammer)) hammer.num--;
+        if (gm.dataInfo.itemDic.TryGetValue(PropTable.Hammer, out var hammer)) hammer.num--;
         Vanish();
         if (control is not null)
         {

@@ -53,7 +53,7 @@ public class ElementConvert : BasePanel
 
     public void Convert()
     {
-        if (GameManager.GetInstance().dataInfo.itemDic.TryGetValue(3, out var item)) item.num--;
+        if (GameManager.GetInstance().dataInfo.itemDic.TryGetValue(PropTable.ColourChange, out var item)) item.num--;
         EventCenter.GetInstance().EventTrigger(EventType.CONVERT_ELEMENT, type);
         SDKTool.GetInstance().UMEvent("Each_Thing", "Item_3");
     }
@@ -62,7 +62,7 @@ public class ElementConvert : BasePanel
     {
         base.OnHide();
         picked = false;
-        if (GameManager.GetInstance().useProps != 3) return;
+        if (GameManager.GetInstance().useProps != PropTable.ColourChange) return;
         for (int i = 0; i < 4; i++)
         {
             if (ButtonObject(i)?.GetComponent<Button>() is { } button) button.Interactable = true;

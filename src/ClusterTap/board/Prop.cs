@@ -165,7 +165,7 @@ public class Prop : BasePanel
     /// <summary>The hammer and the colour change wait for a tile tap, or a tap anywhere else to cancel.</summary>
     public void Item_2_3()
     {
-        Child(propIndex == 2 ? "Hammer" : "Element_3")?.SetActive(true);
+        Child(propIndex == PropTable.Hammer ? "Hammer" : "Element_3")?.SetActive(true);
         Child("Icon")?.SetActive(false);
         Bar?.close?.SetActive(true);
         LayerDataManager.GetInstance().clickOther?.SetActive(true);
