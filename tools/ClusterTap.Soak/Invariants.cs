@@ -117,6 +117,9 @@ public sealed class Invariants
 
     private readonly Dictionary<int, string> lastStatus = new();
 
+    /// <summary>Steps taken by cash-out requests, by the state entered ("reset" for a return to none).</summary>
+    public Dictionary<string, int> CashOutSteps { get; } = new();
+
     /// <summary>
     /// A cash-out request moves "" → "Processing" → "Pending" → "Succeed", and any of them may go
     /// back to "" (a reset); it is running exactly while it has a status.
@@ -131,6 +134,11 @@ public sealed class Invariants
             string before = lastStatus.GetValueOrDefault(key, "");
             bool allowed = now == before || now == "" || (before, now) is ("", "Processing") or ("Processing", "Pending") or ("Pending", "Succeed");
             if (!allowed) Fail($"cash-out {key} went from \"{before}\" to \"{now}\"");
+            if (now != before)
+            {
+                string step = now == "" ? "reset" : now;
+                CashOutSteps[step] = CashOutSteps.GetValueOrDefault(step) + 1;
+            }
             lastStatus[key] = now;
         }
     }

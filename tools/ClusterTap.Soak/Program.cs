@@ -19,5 +19,6 @@ foreach (var (message, count) in result.ErrorKinds.OrderByDescending(e => e.Valu
 if (options.Trace) Console.Error.WriteLine($"home visits: {result.HomeVisits}");
 Console.Error.WriteLine("panels opened: " + string.Join(" ", result.PanelsOpened.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => $"{p.Key}={p.Value}")));
 Console.Error.WriteLine($"lottery prize panels: {LotteryPlayer.Prizes}");
+Console.Error.WriteLine("cash-out steps: " + string.Join(" ", new[] { "Processing", "Pending", "Succeed", "reset" }.Select(s => $"{s}={result.CashOutSteps.GetValueOrDefault(s)}")));
 Console.WriteLine(result.Summary);
 return result.Passed ? 0 : 1;

@@ -27,6 +27,8 @@ public sealed class SoakResult
     public Dictionary<string, int> ErrorKinds = new();
     /// <summary>Popups that appeared, by class name.</summary>
     public Dictionary<string, int> PanelsOpened = new();
+    /// <summary>Steps of cash-out requests seen, by the state entered ("reset" for a return to none).</summary>
+    public Dictionary<string, int> CashOutSteps = new();
 
     public bool Passed => Exceptions == 0 && Violations == 0;
 

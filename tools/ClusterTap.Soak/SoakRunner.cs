@@ -45,6 +45,7 @@ public sealed class SoakRunner
         result.WallSeconds = wall.Elapsed.TotalSeconds;
         result.Violations = invariants.Violations + result.StormViolations;
         result.ViolationSamples.InsertRange(0, invariants.Samples);
+        result.CashOutSteps = invariants.CashOutSteps;
         if (options.DataDir is null)
         {
             try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }

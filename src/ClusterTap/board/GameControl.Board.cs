@@ -33,6 +33,13 @@ public partial class GameControl
         if (gm.open == 0)
         {
             layers.paypal?.SetActive(false);
+            // Alone in the top row, the coin counter and its gain label move to the middle.
+            if (layers.coin is { } coin)
+            {
+                float shift = -coin.Transform.LocalPosition.X;
+                coin.Transform.LocalPosition += new Vector3(shift, 0, 0);
+                if (coinCount is not null) coinCount.Transform.LocalPosition += new Vector3(shift, 0, 0);
+            }
             layers.phone?.SetActive(false);
             layers.spin?.SetActive(false);
             layers.lottery?.SetActive(false);

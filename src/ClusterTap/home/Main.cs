@@ -322,6 +322,8 @@ public class Main : BasePanel, IBalanceDisplay
                 break;
             case 1:
                 SetShown(GetControl<Button>("Paypal"), true);
+                if (coinHome is { } home && GetControl<Button>("Coin") is { } coinButton)
+                    coinButton.Transform.LocalPosition = home;
                 SetInteractable(GetControl<Button>("Coin"), true);
                 SetShown(spin, true);
                 SetShown(iphone, true);
@@ -332,10 +334,19 @@ public class Main : BasePanel, IBalanceDisplay
         }
     }
 
+    /// <summary>Where the coin counter sits beside the cash counter.</summary>
+    private System.Numerics.Vector3? coinHome;
+
     private void HideFeatures()
     {
         SetShown(GetControl<Button>("Paypal"), false);
         SetInteractable(GetControl<Button>("Coin"), false);
+        // Alone in the top row (beside the settings), the coin counter moves to the middle.
+        if (GetControl<Button>("Coin") is { } coin)
+        {
+            coinHome ??= coin.Transform.LocalPosition;
+            coin.Transform.LocalPosition = coinHome.Value with { X = 0 };
+        }
         SetShown(spin, false);
         SetShown(iphone, false);
         SetShown(lottery, false);

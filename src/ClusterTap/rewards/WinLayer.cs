@@ -57,9 +57,24 @@ public class WinLayer : BasePanel
         if (lang.languageId != 0 && GetControl<Text>("OpenHint") is { } hint && lang.langDic.TryGetValue(LangLine.WinOpenHint, out var line))
             hint.Value = line;
         OpenBarUpdate();
-        if (gm.open != 1) GetControl<Image>("OpenBarBG")?.Object.SetActive(false);
+        if (gm.open != 1) DropOpenBar();
         EventCenter.GetInstance().AddEventListener(EventType.CLOSE_WINlAYER, Close);
     }
+
+    /// <summary>Without the cash features the open bar goes, and the frame closes up under the cards.</summary>
+    private void DropOpenBar()
+    {
+        GetControl<Image>("OpenBarBG")?.Object.SetActive(false);
+        if (Transform.Find("Frame") is { } frame)
+        {
+            frame.SizeDelta -= new Vector2(0, OpenBarHeight);
+            frame.LocalPosition += new Vector3(0, OpenBarHeight / 2, 0);
+        }
+        if (GetControl<Button>("Close") is { } next) next.Transform.LocalPosition += new Vector3(0, OpenBarHeight, 0);
+    }
+
+    /// <summary>The height the open bar and its hint take above the "Next Stage" button.</summary>
+    private const float OpenBarHeight = 200;
 
     /// <summary>The deal of one card: shown face up for 2.5 s, turned face down, gathered, then dealt to its slot.</summary>
     public void ButtonAnimation(string name)

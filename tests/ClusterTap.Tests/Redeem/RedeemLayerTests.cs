@@ -219,5 +219,27 @@ public class RedeemLayerTests
     private static int Listeners(EventType type) =>
         EventCenter.GetInstance().eventDic.TryGetValue(type, out var info) ? ((EventInfo)info).actions.Count : 0;
 
+    [Theory]
+    [InlineData(0, "tag_processing_en", "tag_pending_en", "payout_en")]
+    [InlineData(2, "tag_processing_th", "tag_pending_th", "payout_th")]
+    [InlineData(4, "tag_processing_en", "tag_pending_en", "payout_en")]
+    public void TagsAndPicturesFollowTheLanguageAndLanguagesWithoutTheirOwnUseEnglish(int language, string processing, string pending, string icon)
+    {
+        using var r = new RedeemWorld();
+        var lm = LanguageManager.GetInstance();
+        lm.languageId = language;
+        lm.LanguageChange();
+        r.Open("Paypal");
+        var entry = r.Paypal(0);
+        (entry.isRedeem, entry.status, entry.targetSum) = (true, "Processing", 100f);
+        entry.endTime = GameManager.TimeToText(r.Now.AddDays(3));
+        r.Reopen();
+        Assert.Equal(processing, RedeemWorld.SpriteOf(r.Entry(0), "Tag"));
+        Assert.Equal(icon, RedeemWorld.SpriteOf(r.Entry(0), "Icon"));
+        r.Gm.AddVideoCount(100);
+        r.Reopen();
+        Assert.Equal(pending, RedeemWorld.SpriteOf(r.Entry(0), "Tag"));
+    }
+
     private static string Plain(string rich) => rich.Replace("<b>", "").Replace("</b>", "");
 }
