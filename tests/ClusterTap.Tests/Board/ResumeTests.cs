@@ -16,21 +16,7 @@ public class ResumeTests
         return t;
     }
 
-    /// <summary>Taps colour groups (no reward popups), taking away any popup that opened by itself.</summary>
-    private static void TapGroups(HomeWorld w, int count)
-    {
-        for (int n = 0; n < count; n++)
-        {
-            foreach (var panel in w.Gm.uiLayer!.Transform.Children.Where(c => c.Name.EndsWith("Layer(Clone)", StringComparison.Ordinal)).ToArray())
-                panel.Object.Destroy();
-            w.Driver.Frame();
-            var control = w.Gm.gameControl!;
-            var group = control.can_Remove_List.LastOrDefault(g => g[0].type < 4);
-            if (group is null) return;
-            w.Driver.Tap(group[0].Object);
-            w.Driver.Advance(3f);
-        }
-    }
+    private static void TapGroups(HomeWorld w, int count) => w.TapColourGroups(count);
 
     [Theory]
     [InlineData(1, 3)]

@@ -84,7 +84,7 @@ public class LeaveWhileCoinsFlyTests
         using var w = new ClusterTap.Tests.Home.HomeWorld();
         w.Stage(2);
         var gm = w.Gm;
-        Unblock(w);
+        w.Unblock();
         int score = gm.dataInfo.curScore, coins = gm.dataInfo.coin;
         var group = gm.gameControl!.can_Remove_List.OrderByDescending(g => g.Count).First(g => g[0].type < 4);
         w.Driver.Tap(group[0].Object);
@@ -99,20 +99,12 @@ public class LeaveWhileCoinsFlyTests
 
         w.Driver.Tap("Main/Ui/Bottom/Play");
         w.Driver.Advance(3.2f);
-        Unblock(w);
+        w.Unblock();
         int before = gm.dataInfo.coin;
         var next = gm.gameControl!.can_Remove_List.First(g => g[0].type < 4);
         w.Driver.Tap(next[0].Object);
         w.Driver.Advance(3f);
         Assert.Equal(before + 10 * next.Count, gm.dataInfo.coin);
         Assert.False(ClusterTap.Board.GameControl.HasUncommitted(gm));
-    }
-
-    /// <summary>Takes away the panels that opened by themselves (the stage intro, a spin wheel), so taps reach the board.</summary>
-    private static void Unblock(ClusterTap.Tests.Home.HomeWorld w)
-    {
-        foreach (var panel in w.Gm.uiLayer!.Transform.Children.Where(c => c.Name.EndsWith("Layer(Clone)", StringComparison.Ordinal)).ToArray())
-            panel.Object.Destroy();
-        w.Driver.Frame();
     }
 }

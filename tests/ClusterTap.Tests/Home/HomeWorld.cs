@@ -73,6 +73,27 @@ public sealed class HomeWorld : IDisposable
         Driver.Advance(3.2f);
     }
 
+    /// <summary>Takes away the panels that opened by themselves (the stage intro, a spin wheel, a reward popup), so taps reach the board.</summary>
+    public void Unblock()
+    {
+        foreach (var panel in Gm.uiLayer!.Transform.Children.Where(c => c.Name.EndsWith("Layer(Clone)", StringComparison.Ordinal)).ToArray())
+            panel.Object.Destroy();
+        Driver.Frame();
+    }
+
+    /// <summary>Taps up to <paramref name="count"/> colour groups (no reward popups), three seconds apart, unblocking the board before each.</summary>
+    public void TapColourGroups(int count)
+    {
+        for (int n = 0; n < count; n++)
+        {
+            Unblock();
+            var group = Gm.gameControl!.can_Remove_List.LastOrDefault(g => g[0].type < 4);
+            if (group is null) return;
+            Driver.Tap(group[0].Object);
+            Driver.Advance(3f);
+        }
+    }
+
     public SceneObject? Panel(string name) => Gm.uiLayer?.Transform.Find(name)?.Object;
 
     public T? One<T>() where T : class => Driver.World.FindAll<T>().FirstOrDefault();

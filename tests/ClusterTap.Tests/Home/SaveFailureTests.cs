@@ -9,16 +9,7 @@ namespace ClusterTap.Tests.Home;
 /// <summary>A disk that refuses every write, from the start or from the middle of a stage: the game plays on and tells the player once.</summary>
 public class SaveFailureTests
 {
-    private static void TapGroups(HomeWorld w, int count)
-    {
-        for (int n = 0; n < count; n++)
-        {
-            var control = w.Gm.gameControl!;
-            if (control.can_Remove_List.Count == 0) break;
-            w.Driver.Tap(control.can_Remove_List[0][0].Object);
-            w.Driver.Advance(3f);
-        }
-    }
+    private static void TapGroups(HomeWorld w, int count) => w.TapColourGroups(count);
 
     private static int Notices(HomeWorld w) =>
         w.Driver.World.FindAll<SaveNotice>().Count;
