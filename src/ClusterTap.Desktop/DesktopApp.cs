@@ -1,4 +1,5 @@
 using ClusterTap.Board;
+using ClusterTap.State;
 using ClusterTap.Platform;
 using ClusterTap.Platform.Content;
 
@@ -17,6 +18,8 @@ public static class DesktopApp
     {
         GameSettings.developerMode = options.Developer;
         GameSettings.showFps = options.Developer || options.ShowFps;
+        ViewSettings.ForceReduceMotion = options.ReduceMotion;
+        ViewSettings.Apply();
         if (options.RequestVideo is { } entry) VideoRequester.Schedule(engine, entry);
         if (options.Scene is not { } scene) return ClusterTap.Home.Boot.Start();
         OpenBundles(engine);

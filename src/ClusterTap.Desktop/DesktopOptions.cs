@@ -1,3 +1,4 @@
+using ClusterTap.Platform.Services;
 using System.Globalization;
 
 namespace ClusterTap.Desktop;
@@ -23,6 +24,7 @@ public sealed class DesktopOptions
           --probe-floor       clear and present an empty window as many frames, measured the same way
           --developer         let five taps on the target score open the developer tool panel (shows the frame rate too)
           --fps               show the frame-rate readout
+          --reduce-motion     no shakes or bounces, decorative loops held still (whatever the setting says)
           --request-video E   after start-up, request a rewarded video for the entry E (checks the advert path)
           --autoplay          play by itself: close the guidance, tap the largest group, pick win cards
           --tap FRAME:PATH    at that frame, tap the object at that path ("Game/Canvas/Ui/Setting"); repeatable
@@ -35,6 +37,7 @@ public sealed class DesktopOptions
           --replay FILE       play a recording back from its starting data and check it ends in the same state;
                               prints "replay: frames=F match=yes|no first_divergence=FRAME", exits 1 on a mismatch
           --headless          with --replay: no window (the only replay built so far)
+          --key FRAME:KEY     at that frame, press the key (Up, Down, Left, Right, Enter, Space, Tab, Escape, Digit1-4, M, F11); repeatable
           --verbose           write debug log lines too
           --help              show this text
         """;
@@ -54,6 +57,7 @@ public sealed class DesktopOptions
     public bool Verbose { get; private set; }
     public bool Developer { get; private set; }
     public bool ShowFps { get; private set; }
+    public bool ReduceMotion { get; private set; }
     public bool CheckText { get; private set; }
     /// <summary>The language id to switch to once the start-up has loaded its language, as the developer tool panel does.</summary>
     public int? LanguageId { get; private set; }
@@ -65,6 +69,8 @@ public sealed class DesktopOptions
     public List<(int Frame, string Path)> Taps { get; } = new();
     /// <summary>Scripted typing: at a frame, text typed into the focused input field.</summary>
     public List<(int Frame, string Text)> Typed { get; } = new();
+    /// <summary>Scripted key presses: at a frame, a key as if pressed.</summary>
+    public List<(int Frame, Key Key)> Keys { get; } = new();
     public bool Help { get; private set; }
     /// <summary>The seed given with --seed, or null for one drawn at start.</summary>
     public int? Seed { get; private set; }
@@ -80,7 +86,7 @@ public sealed class DesktopOptions
     private static readonly Dictionary<string, int> NotReplayed = new()
     {
         ["--data"] = 1, ["--screenshot"] = 1, ["--frames"] = 1, ["--max-frames"] = 1, ["--target"] = 1, ["--tap"] = 1,
-        ["--type"] = 1, ["--seed"] = 1, ["--record"] = 1, ["--replay"] = 1, ["--autoplay"] = 0, ["--probe"] = 0,
+        ["--type"] = 1, ["--key"] = 1, ["--seed"] = 1, ["--record"] = 1, ["--replay"] = 1, ["--autoplay"] = 0, ["--probe"] = 0,
         ["--baseline"] = 0, ["--verbose"] = 0, ["--check-text"] = 0, ["--headless"] = 0, ["--help"] = 0,
     };
 
@@ -110,6 +116,14 @@ public sealed class DesktopOptions
     /// <summary>The seed of the game's randomness in the game probe, so every run plays the same boards.</summary>
     public const int GameProbeSeed = 20261224;
 
+    /// <summary>A key by its exact name among the platform's keys, or null.</summary>
+    private static Key? ScriptableKey(string name)
+    {
+        foreach (var k in Enum.GetValues<Key>())
+            if (k.ToString() == name) return k;
+        return null;
+    }
+
     /// <summary>Reads the options; a message describes the first one that is wrong.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -126,10 +140,11 @@ public sealed class DesktopOptions
             if (a == "--verbose") { o.Verbose = true; continue; }
             if (a == "--developer") { o.Developer = true; continue; }
             if (a == "--fps") { o.ShowFps = true; continue; }
+            if (a == "--reduce-motion") { o.ReduceMotion = true; continue; }
             if (a == "--check-text") { o.CheckText = true; continue; }
             if (a == "--autoplay") { o.AutoPlay = true; continue; }
             if (a == "--headless") { o.Headless = true; continue; }
-            if (a is not ("--seed" or "--record" or "--replay" or "--data" or "--lang" or "--scene" or "--screenshot" or "--size" or "--frames" or "--max-frames" or "--target" or "--request-video" or "--tap" or "--open" or "--language-id" or "--type"))
+            if (a is not ("--seed" or "--record" or "--replay" or "--data" or "--lang" or "--scene" or "--screenshot" or "--size" or "--frames" or "--max-frames" or "--target" or "--request-video" or "--tap" or "--open" or "--language-id" or "--type" or "--key"))
             {
                 error = $"unknown option \"{a}\"";
                 return o;
@@ -170,6 +185,11 @@ public sealed class DesktopOptions
                     int typeSep = v.IndexOf(':');
                     if (typeSep > 0 && ParseCount(v[..typeSep]) is { } frame && typeSep < v.Length - 1) o.Typed.Add((frame, v[(typeSep + 1)..]));
                     else error = "--type needs FRAME:TEXT, such as 320:player@example";
+                    break;
+                case "--key":
+                    int keySep = v.IndexOf(':');
+                    if (keySep > 0 && ParseCount(v[..keySep]) is { } keyFrame && ScriptableKey(v[(keySep + 1)..]) is { } key) o.Keys.Add((keyFrame, key));
+                    else error = "--key needs FRAME:KEY, such as 300:Enter";
                     break;
                 case "--screenshot": o.Screenshot = v; break;
                 case "--size":

@@ -50,13 +50,15 @@ public sealed class DesktopRunner
     public int Run()
     {
         bool measuring = options.Probe || options.ProbeGame;
-        Window.Open(options.WindowSize, vsync: !measuring && options.Screenshot is null);
+        // The game probe always starts as a new player, in a folder of its own that it removes.
+        var dataFolder = options.ProbeGame ? Directory.CreateTempSubdirectory("clustertap-probe-").FullName : options.ResolveDataFolder();
+        // Screenshots and measurements keep their own fixed window.
+        bool remember = !measuring && options.Screenshot is null && options.WindowSize is null;
+        Window.Open(options.WindowSize, vsync: !measuring && options.Screenshot is null, remember ? WindowPlacement.Load(dataFolder) : null);
         var log = new LogStream { Writer = Console.Error, WriterLevel = options.Verbose ? LogLevel.Debug : LogLevel.Warning };
         var clock = new FrameClock(() => frameNow);
         var soundCard = OpenAudio(log);
         IAudio audio = soundCard is null ? new HeadlessAudio(clock) : soundCard.Audio;
-        // The game probe always starts as a new player, in a folder of its own that it removes.
-        var dataFolder = options.ProbeGame ? Directory.CreateTempSubdirectory("clustertap-probe-").FullName : options.ResolveDataFolder();
         CreateDataFolder(dataFolder, log);
         using var logFile = LogFile.Open(Path.Combine(dataFolder, LogFileName), log);
         log.Debug(options.Seed is null ? $"seed {seed} (drawn; --seed {seed} repeats this run)" : $"seed {seed}");
@@ -76,11 +78,12 @@ public sealed class DesktopRunner
             if (options.Record is { } file && !measuring) recorder = StartRecording(file, engine, dataFolder, log);
             if (options.ProbeGame) GameRandom.Shared = new Random(DesktopOptions.GameProbeSeed);
             bool booted = options.Probe ? BootProbe(engine) : boot(engine, options);
-            if (options.Taps.Count > 0 || options.Typed.Count > 0) TapScript.Schedule(input, options.Taps, options.Typed);
+            if (options.Taps.Count > 0 || options.Typed.Count > 0 || options.Keys.Count > 0) TapScript.Schedule(input, options.Taps, options.Typed, options.Keys);
             if (!measuring) DesktopApp.ScheduleScripts(options);
             if (options.AutoPlay || options.ProbeGame) AutoPlayer.Start(input.Inject);
             if (!booted) return 1;
-            Loop(engine, renderer);
+            var placement = Loop(engine, renderer, input, remember ? p => p.Save(dataFolder, log) : null);
+            if (remember) placement?.Save(dataFolder, log);
             return 0;
         }
         finally
@@ -109,16 +112,42 @@ public sealed class DesktopRunner
         }
     }
 
-    private void Loop(Engine engine, RaylibRenderer renderer)
+    /// <summary>
+    /// Runs frames until the window closes; returns the last windowed placement. A placement that
+    /// has held still for half a second is saved at once, so a run that ends abruptly keeps it too.
+    /// </summary>
+    private WindowPlacement? Loop(Engine engine, RaylibRenderer renderer, RaylibInput input, Action<WindowPlacement>? save)
     {
         var timer = new FrameTimer();
         var probe = options.Probe ? new FrameProbe(DesktopOptions.ProbeWarmup, DesktopOptions.ProbeFrames) : null;
         var game = options.ProbeGame ? new GameProbe() : null;
         var watcher = game is null ? null : new PlayWatcher(game);
         int frames = 0;
+        bool muted = false;
+        WindowPlacement? placement = null, saved = null;
+        float still = 0;
         while (!Raylib.WindowShouldClose())
         {
+            if (Raylib.IsWindowMinimized() && options.Screenshot is null)
+            {
+                // A minimised game stands still: no frame runs, and the time away is not counted.
+                Raylib.WaitTime(0.05);
+                Raylib.PollInputEvents();
+                timer.Next();
+                continue;
+            }
             float dt = timer.Next();
+            if (!Window.IsFullScreen)
+            {
+                var now = Window.Placement();
+                still = now == placement ? still + dt : 0;
+                placement = now;
+                if (save is not null && now != saved && still >= 0.5f)
+                {
+                    save(now);
+                    saved = now;
+                }
+            }
             if (options.Screenshot is { } shot)
             {
                 dt = ScreenshotStep;
@@ -130,6 +159,7 @@ public sealed class DesktopRunner
             long start = Stopwatch.GetTimestamp();
             engine.Frame(dt);
             frames++;
+            WindowKeys(engine, input, ref muted);
             probe?.FrameDrawn();
             if (probe is { Done: true }) break;
             if (game is not null)
@@ -143,6 +173,7 @@ public sealed class DesktopRunner
         }
         if (probe is not null) Console.WriteLine(probe.Report("engine"));
         if (game is not null) Console.WriteLine(game.Report("game"));
+        return placement;
     }
 
     /// <summary>Starts the recording with the data folder's records as the run finds them; a file that cannot be written is logged and the run goes on unrecorded.</summary>
@@ -164,6 +195,15 @@ public sealed class DesktopRunner
             log.Error($"cannot record to {Path.GetFileName(file)} ({ex.GetType().Name}); the run is not recorded");
             return null;
         }
+    }
+
+    /// <summary>F11 toggles full screen; M mutes and unmutes every sound, except while a text field takes the typing.</summary>
+    private static void WindowKeys(Engine engine, RaylibInput input, ref bool muted)
+    {
+        if (input.KeyPressed(Key.F11)) Window.ToggleFullScreen();
+        if (!input.KeyPressed(Key.M) || engine.Pointer.Focused is not null) return;
+        muted = !muted;
+        Raylib.SetMasterVolume(muted ? 0f : 1f);
     }
 
     private static bool BootProbe(Engine engine)

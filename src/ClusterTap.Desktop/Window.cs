@@ -13,9 +13,13 @@ internal static class Window
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    /// <summary>Opens a resizable, HiDPI-aware window: the given size, else 9:16 at 90 % of the monitor's height.</summary>
-    public static void Open((int Width, int Height)? size, bool vsync)
+    /// <summary>
+    /// Opens a resizable, HiDPI-aware window: the given size, else the last run's placement (when
+    /// it still lies on a monitor), else 9:16 at 90 % of the monitor's height.
+    /// </summary>
+    public static void Open((int Width, int Height)? size, bool vsync, WindowPlacement? last = null)
     {
+        if (size is null && last is { } placed) size = (placed.Width, placed.Height);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (vsync) flags |= ConfigFlags.VSyncHint;
@@ -23,7 +27,8 @@ internal static class Window
         var (w, h) = size ?? (540, 960);
         Raylib.InitWindow(w, h, Title);
         SetIcon();
-        if (size is null)
+        if (last is { } p && size == (p.Width, p.Height) && OnSomeMonitor(p)) Raylib.SetWindowPosition(p.X, p.Y);
+        else if (last is null && size is null)
         {
             int monitor = Raylib.GetCurrentMonitor();
             int mh = Raylib.GetMonitorHeight(monitor), mw = Raylib.GetMonitorWidth(monitor);
@@ -41,6 +46,30 @@ internal static class Window
     }
 
     public static void Close() => Raylib.CloseWindow();
+
+    /// <summary>Where the window is now, in screen coordinates (the windowed size while full screen is on is not known here).</summary>
+    public static WindowPlacement Placement()
+    {
+        var pos = Raylib.GetWindowPosition();
+        return new WindowPlacement((int)pos.X, (int)pos.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    /// <summary>Whether the window's top-left part lies on one of the monitors.</summary>
+    private static bool OnSomeMonitor(WindowPlacement p)
+    {
+        for (int m = 0; m < Raylib.GetMonitorCount(); m++)
+        {
+            var at = Raylib.GetMonitorPosition(m);
+            int w = Raylib.GetMonitorWidth(m), h = Raylib.GetMonitorHeight(m);
+            if (p.X + 40 >= at.X && p.X + 40 < at.X + w && p.Y + 20 >= at.Y && p.Y + 20 < at.Y + h) return true;
+        }
+        return false;
+    }
+
+    /// <summary>F11: full screen on the monitor and back, keeping the windowed placement to restore.</summary>
+    public static void ToggleFullScreen() => Raylib.ToggleBorderlessWindowed();
+
+    public static bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     /// <summary>The painted icons embedded in this assembly, smallest first.</summary>
     public static IReadOnlyList<string> IconResources =>

@@ -37,6 +37,7 @@ public sealed class Engine
     public ContentSystem Content { get; }
     public SceneSwitcher Scenes { get; }
     public PointerDispatcher Pointer { get; } = new();
+    public KeyboardFocus Keyboard { get; } = new();
     /// <summary>The platform's own randomness (shakes); game rules keep their own generator.</summary>
     public Random Random { get; }
 
@@ -76,7 +77,7 @@ public sealed class Engine
     public Action<string?, string?, string?>? MessageObserver { get; set; }
 
     /// <summary>
-    /// One frame, always in this order: host messages → input → first-frame steps → frame
+    /// One frame, always in this order: host messages → input (pointer, then keys) → first-frame steps → frame
     /// listeners → loads, routines, delayed calls and tweens → after-frame listeners → deferred
     /// destruction → preference flush → draw.
     /// </summary>
@@ -88,7 +89,9 @@ public sealed class Engine
         DeliverMessages();
         Input.Poll();
         InputObserver?.Invoke(Input);
+        bool editing = Pointer.Focused is not null;
         Pointer.Process(World, Input, ScreenToCanvas);
+        Keyboard.Process(World, Input, Pointer, editing);
         World.Lifecycle.RunFirstFrames();
         foreach (var u in World.Lifecycle.Updates.ToArray())
             if (u is Component { Shown: true }) Guard(u.FrameUpdate);

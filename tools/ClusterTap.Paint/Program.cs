@@ -19,6 +19,7 @@ RewardSprites.Paint(writer, fonts);
 RedeemSprites.Paint(writer, fonts);
 LotterySprites.Paint(writer, fonts);
 GiftSprites.Paint(writer);
+ShapeSprites.Paint(writer);
 writer.WriteSlices();
 
 var bytes = Directory.GetFiles(outDir, "*.png").Sum(p => new FileInfo(p).Length);

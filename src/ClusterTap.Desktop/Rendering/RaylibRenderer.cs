@@ -94,6 +94,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         scissors.Clear();
+        if (world.FocusRing is { } ring) DrawFocusRing(ring, toScreen, ppu);
 
         if (drawingToTarget)
         {
@@ -114,6 +115,21 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         SubmitTicks = submitted - start;
         fonts.EndFrame();
         FramesDrawn++;
+    }
+
+    /// <summary>A white outline with a dark rim inside and out, readable on every colour; the inside is left undrawn.</summary>
+    private static void DrawFocusRing(FocusRing ring, in Matrix3x2 toScreen, float ppu)
+    {
+        var c = Vector2.Transform(ring.Centre, toScreen);
+        var size = ring.Size * ppu;
+        var rect = new Rectangle(c.X - size.X / 2, c.Y - size.Y / 2, size.X, size.Y);
+        float thick = MathF.Max(4f, 14f * ppu);
+        float rim = MathF.Max(1.5f, 4f * ppu);
+        var outer = new Rectangle(rect.X - rim, rect.Y - rim, rect.Width + 2 * rim, rect.Height + 2 * rim);
+        Raylib.DrawRectangleRoundedLinesEx(outer, 0.25f, 8, thick + 2 * rim, new RlColor(20, 24, 60, 230));
+        Raylib.DrawRectangleRoundedLinesEx(rect, 0.25f, 8, thick, new RlColor(255, 255, 255, 255));
+        Raylib.DrawRectangleRoundedLinesEx(new Rectangle(rect.X + thick, rect.Y + thick, rect.Width - 2 * thick, rect.Height - 2 * thick), 0.2f, 8, rim, new RlColor(255, 196, 0, 255));
+        Rlgl.DrawRenderBatchActive();
     }
 
     private void EnsureTarget(int w, int h)

@@ -13,12 +13,17 @@ internal sealed class RaylibInput : IInput
         (Key.W, KeyboardKey.W), (Key.V, KeyboardKey.V), (Key.Enter, KeyboardKey.Enter), (Key.Backspace, KeyboardKey.Backspace),
         (Key.Delete, KeyboardKey.Delete), (Key.Escape, KeyboardKey.Escape), (Key.Tab, KeyboardKey.Tab), (Key.Left, KeyboardKey.Left),
         (Key.Right, KeyboardKey.Right), (Key.Home, KeyboardKey.Home), (Key.End, KeyboardKey.End), (Key.F1, KeyboardKey.F1), (Key.F2, KeyboardKey.F2),
+        (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Space, KeyboardKey.Space), (Key.Digit1, KeyboardKey.One),
+        (Key.Digit2, KeyboardKey.Two), (Key.Digit3, KeyboardKey.Three), (Key.Digit4, KeyboardKey.Four), (Key.Shift, KeyboardKey.LeftShift),
+        (Key.Shift, KeyboardKey.RightShift), (Key.M, KeyboardKey.M), (Key.F11, KeyboardKey.F11),
+        (Key.Enter, KeyboardKey.KpEnter), (Key.Digit1, KeyboardKey.Kp1), (Key.Digit2, KeyboardKey.Kp2), (Key.Digit3, KeyboardKey.Kp3), (Key.Digit4, KeyboardKey.Kp4),
     ];
 
     private readonly List<PointerEvent> events = new();
     private readonly List<PointerEvent> injected = new();
     private readonly HashSet<Key> pressed = new();
     private readonly HashSet<Key> held = new();
+    private readonly List<Key> injectedKeys = new();
     private readonly StringBuilder typed = new();
     private readonly StringBuilder injectedText = new();
     private Vector2 last;
@@ -32,6 +37,9 @@ internal sealed class RaylibInput : IInput
 
     /// <summary>Adds a pointer event to the next frame's, as if the mouse had made it (scripted taps).</summary>
     public void Inject(PointerEvent e) => injected.Add(e);
+
+    /// <summary>Adds a key press to the next frame's, as if it had been pressed (scripted keys).</summary>
+    public void InjectKey(Key key) => injectedKeys.Add(key);
 
     /// <summary>Adds text to the next frame's typing, as if it had been typed (scripted typing).</summary>
     public void InjectText(string text) => injectedText.Append(text);
@@ -66,6 +74,8 @@ internal sealed class RaylibInput : IInput
             if (Raylib.IsKeyPressed(rl) || Raylib.IsKeyPressedRepeat(rl)) pressed.Add(key);
             if (Raylib.IsKeyDown(rl)) held.Add(key);
         }
+        pressed.UnionWith(injectedKeys);
+        injectedKeys.Clear();
 
         typed.Clear();
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())

@@ -11,6 +11,8 @@ public sealed class Sequence : Tween
     private float lastAppendAt;
     private float cursor = -1;
 
+    internal override bool IsDecorative => base.IsDecorative && items.TrueForAll(i => i.Callback is null && (i.Tween?.IsDecorative ?? true));
+
     public Sequence() : base(0) => SetEase(Ease.Linear);
 
     private static float Length(Tween t) => t.Loops < 0 ? t.Delay + t.Duration : t.TotalDuration;

@@ -5,7 +5,7 @@ namespace ClusterTap.Platform.Animation;
 /// <summary>
 /// Shakes a value around its start: <c>vibrato</c> direction changes per second, each within
 /// <c>randomness</c> degrees of the opposite of the last, shrinking to nothing when fading out.
-/// The value is back at its start at the end.
+/// The value is back at its start at the end; under reduced motion it never leaves it.
 /// </summary>
 public sealed class ShakeTween : Tween
 {
@@ -53,6 +53,11 @@ public sealed class ShakeTween : Tween
     protected override void Apply(float eased, float raw)
     {
         if (points.Length == 0) return;
+        if (Motion.Reduced)
+        {
+            set(origin);
+            return;
+        }
         // steps + 1 straight segments: out from the origin, through every point, back to the origin.
         float pos = Math.Clamp(eased, 0, 1) * (steps + 1);
         int i = Math.Min((int)pos, steps);

@@ -132,6 +132,8 @@ public abstract class Tween
     internal void GotoTime(float time)
     {
         elapsed = time;
+        // An endless decorative loop holds still at its start under reduced motion; its clock runs on.
+        if (Loops < 0 && Motion.Reduced && IsDecorative) time = MathF.Min(time, Delay);
         if (time < Delay) return;
         if (!begun)
         {
@@ -166,16 +168,19 @@ public abstract class Tween
             {
                 // Finish the loop being left, so a timeline's late callbacks and tweens are not skipped.
                 float end = LoopKind == LoopType.Yoyo && (completedLoops & 1) == 1 ? 0 : 1;
-                Apply(Easing.Evaluate(EaseKind, end), end);
+                Apply(Easing.Evaluate(Motion.Calm(EaseKind), end), end);
             }
             completedLoops = loop;
             OnLoopStart(loop);
         }
         bool backwards = LoopKind == LoopType.Yoyo && (loop & 1) == 1;
         float t = backwards ? 1 - fraction : fraction;
-        Apply(Easing.Evaluate(EaseKind, t), t);
+        Apply(Easing.Evaluate(Motion.Calm(EaseKind), t), t);
         onUpdate?.Invoke();
     }
+
+    /// <summary>Whether the tween only shows something (no per-frame or timeline callbacks; an endless loop never completes).</summary>
+    internal virtual bool IsDecorative => onUpdate is null;
 
     /// <summary>Captures start values; runs once, when the delay is over.</summary>
     protected abstract void Begin();

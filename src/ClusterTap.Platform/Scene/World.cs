@@ -52,6 +52,9 @@ public sealed class World
             if (text.Translatable && text.Value.Length > 0) text.Value = translate(text.Value);
     }
 
+    /// <summary>The keyboard's outline for this frame, drawn above everything; null when the keyboard is not in use.</summary>
+    public UI.FocusRing? FocusRing { get; set; }
+
     private Vector2 canvasSize = new(1080, 1920);
 
     /// <summary>The canvas: 1920 design units high and as wide as the screen's aspect makes it.</summary>

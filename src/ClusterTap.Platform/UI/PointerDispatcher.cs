@@ -42,6 +42,22 @@ public sealed class PointerDispatcher
         if (focused is not null) Keys(input);
     }
 
+    /// <summary>A press and release at a canvas point, exactly as the pointer makes them (keyboard taps).</summary>
+    public void TapAt(World world, Vector2 canvasPoint)
+    {
+        this.world = world;
+        var screen = Vector2.Zero;
+        Down(world, canvasPoint, screen);
+        Up(world, canvasPoint, screen);
+    }
+
+    /// <summary>Ends the edit of the focused text field, as a press elsewhere would.</summary>
+    public void EndEditing()
+    {
+        if (focused is { IsDestroyed: false } f) EndEdit(f);
+        focused = null;
+    }
+
     private void Down(World world, Vector2 canvas, Vector2 screen)
     {
         var hit = Raycast(world, canvas);

@@ -21,6 +21,9 @@ public class Element : Component
     public int x;
     public int y;
     public List<Sprite?> sprites = new();
+    /// <summary>The symbols of the four colours, shown when the shapes setting is on.</summary>
+    public List<Sprite?> shapes = new();
+    public SceneObject? shape;
     public int eliminableIndex = -100;
     public bool playAnimation;
     public Sequence? sequence;
@@ -37,6 +40,9 @@ public class Element : Component
 
     private bool tapAttached;
 
+    /// <summary>The hinted tiles' size under reduced motion.</summary>
+    private const float HintStillScale = 0.85f;
+
     /// <summary>Shows the picture of the tile's type; a cash tile takes the picture of the current language.</summary>
     public void Init()
     {
@@ -46,7 +52,17 @@ public class Element : Component
         int language = LanguageManager.GetInstance().languageId;
         if (type == BoardRules.CashType && language != 0) index = language + 5;
         if (img?.GetComponent<Image>() is { } image && index >= 0 && index < sprites.Count) image.Sprite = sprites[index];
+        ShowShape();
         click = false;
+    }
+
+    /// <summary>The symbol of the tile's colour, above its picture, when the shapes setting is on; none on coin and cash tiles.</summary>
+    public void ShowShape()
+    {
+        if (shape is null) return;
+        bool show = ViewSettings.Shapes && type >= 0 && type < shapes.Count && shapes[type] is not null;
+        shape.SetActive(show);
+        if (show && shape.GetComponent<Image>() is { } image) image.Sprite = shapes[type];
     }
 
     protected override void OnFirstFrame()
@@ -146,6 +162,7 @@ public class Element : Component
     {
         type = typeIndex;
         if (img?.GetComponent<Image>() is { } image && type < sprites.Count) image.Sprite = sprites[type];
+        ShowShape();
         var bus = EventCenter.GetInstance();
         var s = Tweens.Sequence(GameManager.GetInstance().gameControl?.Object);
         s.AppendInterval(0.01f).AppendCallback(() => bus.EventTrigger(EventType.FIND_ELEMENT));
@@ -176,10 +193,15 @@ public class Element : Component
         }, Object);
     }
 
-    /// <summary>The hint pulse: the picture breathes until the next scan.</summary>
+    /// <summary>The hint pulse: the picture breathes until the next scan (under reduced motion it holds at the small size, a still highlight).</summary>
     public void OnAnimation()
     {
         if (img is null) return;
+        if (Motion.Reduced)
+        {
+            img.Transform.Scale(HintStillScale, 0.01f);
+            return;
+        }
         sequence = Tweens.Sequence(img);
         sequence.Append(img.Transform.Scale(0.8f, 0.65f));
         sequence.Append(img.Transform.Scale(1f, 0.65f));

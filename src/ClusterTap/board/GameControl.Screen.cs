@@ -323,9 +323,25 @@ public partial class GameControl
         }
     }
 
+    /// <summary>The keyboard's cursor on this board; it takes the keys while the board is uncovered.</summary>
+    public BoardCursor Cursor => cursor ??= new BoardCursor(this);
+
+    private BoardCursor? cursor;
+
+    /// <summary>The layers of the board itself: a tap landing on one of them is a tap on the board.</summary>
+    public IEnumerable<Transform?> BoardLayers() =>
+        [gameArea, grids, Child("GameAreaBG")?.Transform, Child("MainBG")?.Transform, Child("ClickOther")?.Transform];
+
+    protected override void OnShow()
+    {
+        base.OnShow();
+        Engine.Current?.Keyboard.AddRegion(Cursor);
+    }
+
     protected override void OnHide()
     {
         base.OnHide();
+        Engine.Current?.Keyboard.RemoveRegion(Cursor);
         // Tiles that vanished while their coins were still flying have shown their points: keep them.
         CommitUncommitted();
         AudioManager.GetInstance().StopMusic();

@@ -1,3 +1,4 @@
+using ClusterTap.Board;
 using ClusterTap.Core;
 using ClusterTap.Platform;
 using ClusterTap.Platform.Animation;
@@ -7,7 +8,7 @@ using ClusterTap.State;
 
 namespace ClusterTap.Home;
 
-/// <summary>The settings popup: the effect, music and vibrate switches, "Home", "RateUs" and "Close".</summary>
+/// <summary>The settings popup: the effect, music, vibrate, shapes-on-tiles and reduce-motion switches, "Home", "RateUs" and "Close".</summary>
 public class Setting : BasePanel
 {
     /// <summary>[0] the "on" look of a switch, [1] the "off" look.</summary>
@@ -20,6 +21,8 @@ public class Setting : BasePanel
         StateChange("effect", gm.effect);
         StateChange("music", gm.music);
         StateChange("vibrate", gm.vibrate);
+        StateChange("shapes", ViewSettings.Shapes);
+        StateChange("motion", ViewSettings.ReduceMotion);
         mask = PopupPattern.TakeMask(Transform);
         PopupPattern.ScaleIn(Transform);
     }
@@ -32,6 +35,8 @@ public class Setting : BasePanel
             "effect" => "Effect",
             "music" => "Music",
             "vibrate" => "Vibrate",
+            "shapes" => "Shapes",
+            "motion" => "Motion",
             _ => "",
         };
         if (control.Length == 0) return;
@@ -50,7 +55,7 @@ public class Setting : BasePanel
 
     /// <summary>
     /// Flips one switch: the button sound first (so turning effects off still clicks), then the
-    /// flag (which the music start reads), its look and its key.
+    /// flag (which the music start reads), its look and its key (the view settings keep only the key).
     /// </summary>
     private void Toggle(bool value, Action<bool> store, string name, string key)
     {
@@ -75,6 +80,13 @@ public class Setting : BasePanel
                 break;
             case "Vibrate":
                 Toggle(gm.vibrate, v => gm.vibrate = v, "vibrate", "Vibrate");
+                break;
+            case "Shapes":
+                Toggle(ViewSettings.Shapes, _ => { }, "shapes", ViewSettings.ShapesKey);
+                foreach (var tile in Object.World!.FindAll<Element>()) tile.ShowShape();
+                break;
+            case "Motion":
+                Toggle(ViewSettings.ReduceMotion, v => ViewSettings.ReduceMotion = v, "motion", ViewSettings.ReduceMotionKey);
                 break;
             case "Close":
                 audio.PlaySound("close", false, false);

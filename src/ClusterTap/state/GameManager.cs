@@ -2,6 +2,7 @@ using System.Numerics;
 using ClusterTap.Board;
 using ClusterTap.Core;
 using ClusterTap.Home;
+using ClusterTap.Platform;
 using ClusterTap.Platform.Scene;
 
 namespace ClusterTap.State;
@@ -70,6 +71,8 @@ public partial class GameManager : BaseManager<GameManager>
 
     public GameManager()
     {
+        if (Engine.Current is { } engine) KeyPlay.Configure(engine.Keyboard);
+        ViewSettings.Apply();
         var store = PlayerprefsDataMgr.GetInstance();
         dataInfo = (GameDataInfo)store.LoadData(typeof(GameDataInfo), "GameDataInfo");
         redeemInfo = (RedeemInfo)store.LoadData(typeof(RedeemInfo), "RedeemInfo");
