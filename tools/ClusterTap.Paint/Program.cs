@@ -21,6 +21,8 @@ LotterySprites.Paint(writer, fonts);
 GiftSprites.Paint(writer);
 ShapeSprites.Paint(writer);
 writer.WriteSlices();
+// The win panel's coin card names its picture after its template: the same pixels as the coin icon.
+File.Copy(Path.Combine(outDir, "icon_coin.png"), Path.Combine(outDir, "Coin.png"), overwrite: true);
 
 var bytes = Directory.GetFiles(outDir, "*.png").Sum(p => new FileInfo(p).Length);
 Console.WriteLine($"{writer.Written.Count} sprites, {bytes / 1024} KiB in {outDir}");
