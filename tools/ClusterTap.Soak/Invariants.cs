@@ -37,6 +37,9 @@ public sealed class Invariants
     public List<string> Samples { get; } = new();
 
     private readonly List<Element> tiles = new();
+
+    /// <summary>The win panels shown after the last checked frame, as <see cref="World.FindAll{T}"/> would list them.</summary>
+    public List<ClusterTap.Rewards.WinLayer> WinPanels { get; } = new();
     private readonly HashSet<Element> boardTiles = new();
     private readonly List<ClusterTap.Rewards.LotteryLayer> lotteries = new();
     private readonly Dictionary<Type, bool> rewardTypes = new();
@@ -48,6 +51,7 @@ public sealed class Invariants
         // One walk of the world answers every question below: nothing changes the world while the checks run.
         tiles.Clear();
         lotteries.Clear();
+        WinPanels.Clear();
         rewardPath = false;
         WorldWalk.Each(engine.World, sort ??= Sort);
         var gm = GameManager.GetInstance();
@@ -144,6 +148,7 @@ public sealed class Invariants
     {
         if (c is Element tile) tiles.Add(tile);
         else if (c is ClusterTap.Rewards.LotteryLayer lottery) lotteries.Add(lottery);
+        else if (c is ClusterTap.Rewards.WinLayer win) WinPanels.Add(win);
         if (rewardPath) return;
         var type = c.GetType();
         if (!rewardTypes.TryGetValue(type, out bool reward)) rewardTypes[type] = reward = IsRewardPath(c);

@@ -109,7 +109,7 @@ public sealed class SoakRunner
                 if (now == "Main" && scene == "Game") result.HomeVisits++;
                 scene = now;
                 CountPanels(result, seenPanels);
-                foreach (var panel in platform.Engine.World.FindAll<WinLayer>())
+                foreach (var panel in invariants.WinPanels)
                 {
                     if (!seenWins.Add(panel)) continue;
                     result.Stages++;
