@@ -14,8 +14,8 @@ internal sealed class FontAtlas : IDisposable
     /// <summary>Empty texels kept on each side of a bitmap.</summary>
     public const int Border = 2;
 
-    private const int PageWidth = 2048;
-    private const int FirstHeight = 256;
+    private const int PageWidth = 1024;
+    private const int FirstHeight = 512;
     private const int MaxHeight = 8192;
 
     private readonly List<(int Y, int Height, int X)> shelves = new();
