@@ -22,40 +22,42 @@ internal static class GlyphOutline
         int margin = Margin(radius);
         outWidth = width + 2 * margin;
         outHeight = height + 2 * margin;
-        var result = new byte[outWidth * outHeight];
-        Span<float> dx = stackalloc float[Directions.Length];
-        Span<float> dy = stackalloc float[Directions.Length];
-        for (int k = 0; k < Directions.Length; k++)
+        // The glyph with an empty border wide enough that every sample of every copy lands inside, so no read needs a bounds check.
+        int pad = 2 * margin + 1, pw = width + 2 * pad, ph = height + 2 * pad;
+        var padded = new float[pw * ph];
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+                padded[(y + pad) * pw + x + pad] = coverage[y * width + x] / 255f;
+        // Every copy is moved by the same amount for all texels, so its bilinear sample is a fixed 2 × 2 blend at a fixed offset.
+        int n = Directions.Length;
+        Span<int> offset = stackalloc int[n];
+        Span<float> w00 = stackalloc float[n], w10 = stackalloc float[n], w01 = stackalloc float[n], w11 = stackalloc float[n];
+        for (int k = 0; k < n; k++)
         {
-            dx[k] = Directions[k].X * radius;
-            dy[k] = Directions[k].Y * radius;
+            float sx = -Directions[k].X * radius, sy = -Directions[k].Y * radius;
+            int fx0 = (int)MathF.Floor(sx), fy0 = (int)MathF.Floor(sy);
+            float fx = sx - fx0, fy = sy - fy0;
+            offset[k] = (fy0 + pad - margin) * pw + fx0 + pad - margin;
+            w00[k] = (1 - fx) * (1 - fy);
+            w10[k] = fx * (1 - fy);
+            w01[k] = (1 - fx) * fy;
+            w11[k] = fx * fy;
         }
+        var result = new byte[outWidth * outHeight];
         for (int j = 0; j < outHeight; j++)
         {
             for (int i = 0; i < outWidth; i++)
             {
-                // Texel centres of the outline, in the glyph's texel space.
-                float x = i - margin, y = j - margin;
+                int at = j * pw + i;
                 float clear = 1f;
-                for (int k = 0; k < dx.Length && clear > 0f; k++)
-                    clear *= 1f - Sample(coverage, width, height, x - dx[k], y - dy[k]);
+                for (int k = 0; k < n && clear > 0f; k++)
+                {
+                    int a = at + offset[k];
+                    clear *= 1f - (w00[k] * padded[a] + w10[k] * padded[a + 1] + w01[k] * padded[a + pw] + w11[k] * padded[a + pw + 1]);
+                }
                 result[j * outWidth + i] = (byte)(255f * (1f - clear) + 0.5f);
             }
         }
         return result;
     }
-
-    /// <summary>Bilinear coverage (0..1) at a point given in texel-centre coordinates; zero outside the bitmap.</summary>
-    private static float Sample(ReadOnlySpan<byte> coverage, int width, int height, float x, float y)
-    {
-        if (x <= -1f || y <= -1f || x >= width || y >= height) return 0f;
-        int x0 = (int)MathF.Floor(x), y0 = (int)MathF.Floor(y);
-        float fx = x - x0, fy = y - y0;
-        float a = At(coverage, width, height, x0, y0), b = At(coverage, width, height, x0 + 1, y0);
-        float c = At(coverage, width, height, x0, y0 + 1), d = At(coverage, width, height, x0 + 1, y0 + 1);
-        return ((a * (1 - fx) + b * fx) * (1 - fy) + (c * (1 - fx) + d * fx) * fy) / 255f;
-    }
-
-    private static float At(ReadOnlySpan<byte> coverage, int width, int height, int x, int y) =>
-        x < 0 || y < 0 || x >= width || y >= height ? 0f : coverage[y * width + x];
 }
