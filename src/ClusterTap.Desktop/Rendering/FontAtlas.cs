@@ -4,8 +4,8 @@ namespace ClusterTap.Desktop.Rendering;
 
 /// <summary>
 /// The one texture every face's glyphs and baked outlines live in, so a frame's texts bind a
-/// single texture. Bitmaps are packed on shelves as they are first needed and copied straight
-/// into the texture; when the page is full it doubles in height, keeping what it holds. Every
+/// single texture. Bitmaps are packed on a skyline as they are first needed and copied straight
+/// into the texture; when they reach past its bottom it doubles in height, keeping what it holds. Every
 /// bitmap keeps a border of empty texels, wide enough that bilinear sampling of a quad reaching
 /// one texel past the bitmap never reads a neighbour.
 /// </summary>
@@ -18,9 +18,8 @@ internal sealed class FontAtlas : IDisposable
     private const int FirstHeight = 512;
     private const int MaxHeight = 8192;
 
-    private readonly List<(int Y, int Height, int X)> shelves = new();
+    private readonly SkylinePacker packer = new(PageWidth, MaxHeight);
     private Texture2D texture;
-    private int bottom;
 
     public FontAtlas() => texture = Blank(FirstHeight);
 
@@ -36,12 +35,11 @@ internal sealed class FontAtlas : IDisposable
 
     /// <summary>
     /// Copies a coverage bitmap (one byte a texel, rows top first) into the page and returns
-    /// where it went, or null when even the largest page has no room for it.
+    /// where it went, or null when even the tallest page has no room for it.
     /// </summary>
     public (int X, int Y)? Add(ReadOnlySpan<byte> coverage, int width, int height)
     {
         int cw = width + 2 * Border, ch = height + 2 * Border;
-        if (cw > PageWidth) return null;
         if (Place(cw, ch) is not { } spot) return null;
         var texels = new byte[width * height * 2];
         for (int i = 0; i < width * height; i++)
@@ -57,22 +55,10 @@ internal sealed class FontAtlas : IDisposable
 
     private (int X, int Y)? Place(int w, int h)
     {
-        for (int i = 0; i < shelves.Count; i++)
-        {
-            var s = shelves[i];
-            // A shelf much taller than the bitmap would waste its height: such bitmaps open a shelf of their own.
-            if (h > s.Height || h * 4 < s.Height * 3 || s.X + w > PageWidth) continue;
-            shelves[i] = s with { X = s.X + w };
-            return (s.X, s.Y);
-        }
-        while (bottom + h > texture.Height)
-        {
-            if (texture.Height * 2 > MaxHeight) return null;
-            Grow();
-        }
-        shelves.Add((bottom, h, w));
-        bottom += h;
-        return (0, bottom - h);
+        // Everything lives on the packer's first page; a place on another would need a second texture.
+        if (packer.Place(w, h) is not { Page: 0 } spot) return null;
+        while (spot.Y + h > texture.Height) Grow();
+        return (spot.X, spot.Y);
     }
 
     /// <summary>Doubles the page's height; quads already batched against the old texture are drawn first.</summary>
