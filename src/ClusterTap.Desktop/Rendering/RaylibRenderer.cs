@@ -117,6 +117,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         PresentTicks = Stopwatch.GetTimestamp() - submitted;
         SubmitTicks = submitted - start;
         fonts.EndFrame();
+        sprites.EndFrame();
         FramesDrawn++;
     }
 
