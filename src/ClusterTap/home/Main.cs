@@ -48,6 +48,8 @@ public class Main : BasePanel, IBalanceDisplay
     private float spendTime;
     private int fristTimeEventState;
     private bool loadCompleted;
+    /// <summary>How many of <see cref="PanelTemplates.OpenedInPlay"/> loading has built so far.</summary>
+    private int templatesBuilt;
 
     /// <summary>True once the loading phase has ended on this screen.</summary>
     public bool LoadFinished => loadCompleted;
@@ -88,6 +90,7 @@ public class Main : BasePanel, IBalanceDisplay
         {
             progress = (int)(((request?.Progress ?? 1) * 0.3f + 0.6f) * 100);
             BarUpdate(progress);
+            BuildTemplates(1);
             yield return null;
         }
         if (request?.Bundle is { } scene) bundles.Add("scene", scene);
@@ -230,8 +233,16 @@ public class Main : BasePanel, IBalanceDisplay
     }
 
     /// <summary>Waits for the host's switch after the bundles opened; gives up after <see cref="SwitchWait"/> seconds.</summary>
+    /// <summary>Builds up to <paramref name="count"/> more of the templates play opens, once the bundle "prefab" is open.</summary>
+    private void BuildTemplates(int count)
+    {
+        if (AssetBundleMgr.GetInstance().bundles.TryGetValue("prefab", out var prefab))
+            templatesBuilt = PanelTemplates.Build(prefab, templatesBuilt, count);
+    }
+
     protected void LoadCompletedUpdate()
     {
+        BuildTemplates(1);
         var mono = MonoManager.GetInstance();
         if (Gm.open == 1)
         {
@@ -251,6 +262,7 @@ public class Main : BasePanel, IBalanceDisplay
     /// <summary>Ends the loading phase: the first run goes straight into the first stage, later runs show the home screen.</summary>
     public void LoadCompleted()
     {
+        BuildTemplates(int.MaxValue);
         BarUpdate(100);
         if (first != 0)
         {
