@@ -3,6 +3,7 @@ using ClusterTap.Board;
 using ClusterTap.Desktop.Probe;
 using ClusterTap.Desktop.Rendering;
 using ClusterTap.Desktop.Services;
+using ClusterTap.Home;
 using ClusterTap.Platform;
 using ClusterTap.Platform.Headless;
 using ClusterTap.Platform.Replay;
@@ -126,7 +127,7 @@ public sealed class DesktopRunner
     {
         var timer = new FrameTimer();
         var probe = options.Probe ? new FrameProbe(DesktopOptions.ProbeWarmup, DesktopOptions.ProbeFrames) : null;
-        var game = options.ProbeGame ? new GameProbe() : null;
+        var game = options.ProbeGame ? new GameProbe(Main.WarmUpSteps * Main.WarmUpStep * 1000.0) : null;
         var watcher = game is null ? null : new PlayWatcher(game);
         int frames = 0;
         bool muted = false;

@@ -26,6 +26,10 @@ public class Main : BasePanel, IBalanceDisplay
     /// <summary>Seconds the loading screen waits for the host's switch once the bundles are open.</summary>
     public const float SwitchWait = 5f;
 
+    /// <summary>The loading screen's timed warm-up: this many steps of 1 %, one every <see cref="WarmUpStep"/> seconds.</summary>
+    public const int WarmUpSteps = 10;
+    public const float WarmUpStep = 0.2f;
+
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
     private Image? bar;
@@ -70,11 +74,11 @@ public class Main : BasePanel, IBalanceDisplay
     {
         var bundles = AssetBundleMgr.GetInstance();
         int progress = 0;
-        for (int i = 0; i < 10; i++)
+        for (int i = 0; i < WarmUpSteps; i++)
         {
             progress++;
             BarUpdate(progress);
-            yield return new WaitSeconds(0.2f);
+            yield return new WaitSeconds(WarmUpStep);
         }
         // A bundle that is already open needs no request; its share of the bar counts as done.
         var request = bundles.LoadAssetbundleAsync("prefab");
