@@ -12,8 +12,8 @@ namespace ClusterTap.Platform.Storage;
 /// <para>
 /// A write that fails in the background (full disk, read-only folder) makes that file write in the
 /// caller from then on, after the queue has drained, so the caller sees the failure at its next
-/// write of the file and keeps its own rule of logging and retrying; the first success makes it
-/// background again. <see cref="Dispose"/> writes everything still queued and stops the writer.
+/// write of the file (<see cref="WriteFailing"/> tells it one is due) and keeps its own rule of
+/// logging and retrying; the first success makes it background again. <see cref="Dispose"/> writes everything still queued and stops the writer.
 /// </para>
 /// </summary>
 public sealed class WriteBehindFileSystem : IFileSystem, IDisposable
@@ -78,6 +78,11 @@ public sealed class WriteBehindFileSystem : IFileSystem, IDisposable
     private void WaitIdleLocked()
     {
         while (queue.Count > 0 || writing is not null) Monitor.Wait(gate);
+    }
+
+    public bool WriteFailing(string path)
+    {
+        lock (gate) return failing.Contains(path);
     }
 
     public bool Exists(string path) => Pending(path) is not null || inner.Exists(path);

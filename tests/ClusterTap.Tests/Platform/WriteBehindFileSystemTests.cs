@@ -128,8 +128,15 @@ public sealed class WriteBehindFileSystemTests : IDisposable
         var store = new FilePreferenceStore(PrefsFile, log, files);
         store.SetInt("a", 1);
         store.Flush();
+        Assert.False(store.IsDirty);
         files.WaitIdle();
+        // The failure came after the hand-over: the store has a write due without any change, and that write tells it.
+        Assert.True(files.WriteFailing(PrefsFile));
+        Assert.True(store.IsDirty);
         Assert.False(store.WriteFailed);
+        store.Flush();
+        Assert.True(store.WriteFailed);
+        Assert.Single(errors, e => e.Contains("prefs.json"));
         for (int n = 2; n <= 4; n++)
         {
             store.SetInt("a", n);
