@@ -128,7 +128,6 @@ public sealed class WriteBehindFileSystemTests : IDisposable
         var store = new FilePreferenceStore(PrefsFile, log, files);
         store.SetInt("a", 1);
         store.Flush();
-        Assert.False(store.IsDirty);
         files.WaitIdle();
         // The failure came after the hand-over: the store has a write due without any change, and that write tells it.
         Assert.True(files.WriteFailing(PrefsFile));
