@@ -70,8 +70,7 @@ public sealed class DesktopRunner
         AppDomain.CurrentDomain.ProcessExit += flushAtExit;
         var preferences = new FilePreferenceStore(Path.Combine(dataFolder, HeadlessPlatform.PreferenceFileName), log, files, () => clock.Now);
         var screen = new RaylibScreen();
-        var fonts = new FontLibrary(Path.Combine(AppContext.BaseDirectory, "fonts"), FontLoadSize(screen.Height),
-            FontLibrary.SeedCodepoints(Path.Combine(AppContext.BaseDirectory, "assets", "Android")), log);
+        var fonts = new FontLibrary(Path.Combine(AppContext.BaseDirectory, "fonts"), FontLoadSize(screen.Height), log);
         var renderer = new RaylibRenderer(screen, fonts, log) { UseRenderTexture = options.DrawThroughTexture, CheckText = options.CheckText };
         var input = new RaylibInput();
         var services = new PlatformServices(clock, screen, input, renderer, audio, preferences, files,
