@@ -3,6 +3,7 @@ using ClusterTap.Board;
 using ClusterTap.Desktop.Probe;
 using ClusterTap.Desktop.Rendering;
 using ClusterTap.Desktop.Services;
+using ClusterTap.Home;
 using ClusterTap.Platform;
 using ClusterTap.Platform.Headless;
 using ClusterTap.Platform.Replay;
@@ -18,8 +19,9 @@ namespace ClusterTap.Desktop;
 /// <summary>
 /// The desktop program around the engine: opens the window and the sound card, builds the
 /// services, boots, runs frames until the close box (or a frame limit), and shuts down cleanly so
-/// the preference store is flushed. The host of the Java bridge and the boot step are parameters,
-/// so the game's start-up and the advert host plug in without touching this class.
+/// the preference store is flushed and every save handed to the background writer is on disk.
+/// The host of the Java bridge and the boot step are parameters, so the game's start-up and the
+/// advert host plug in without touching this class.
 /// </summary>
 public sealed class DesktopRunner
 {
@@ -62,11 +64,13 @@ public sealed class DesktopRunner
         CreateDataFolder(dataFolder, log);
         using var logFile = LogFile.Open(Path.Combine(dataFolder, LogFileName), log);
         log.Debug(options.Seed is null ? $"seed {seed} (drawn; --seed {seed} repeats this run)" : $"seed {seed}");
-        var files = new LocalFileSystem(AppContext.BaseDirectory, dataFolder, log: log);
+        // Saves are written behind the frame that asks for them; everything handed over is written before the program ends.
+        var files = new WriteBehindFileSystem(new LocalFileSystem(AppContext.BaseDirectory, dataFolder, log: log));
+        EventHandler flushAtExit = (_, _) => files.Dispose();
+        AppDomain.CurrentDomain.ProcessExit += flushAtExit;
         var preferences = new FilePreferenceStore(Path.Combine(dataFolder, HeadlessPlatform.PreferenceFileName), log, files, () => clock.Now);
         var screen = new RaylibScreen();
-        var fonts = new FontLibrary(Path.Combine(AppContext.BaseDirectory, "fonts"), FontLoadSize(screen.Height),
-            FontLibrary.SeedCodepoints(Path.Combine(AppContext.BaseDirectory, "assets", "Android")), log);
+        var fonts = new FontLibrary(Path.Combine(AppContext.BaseDirectory, "fonts"), FontLoadSize(screen.Height), log);
         var renderer = new RaylibRenderer(screen, fonts, log) { UseRenderTexture = options.DrawThroughTexture, CheckText = options.CheckText };
         var input = new RaylibInput();
         var services = new PlatformServices(clock, screen, input, renderer, audio, preferences, files,
@@ -89,6 +93,8 @@ public sealed class DesktopRunner
         finally
         {
             engine.Shutdown();
+            files.Dispose();
+            AppDomain.CurrentDomain.ProcessExit -= flushAtExit;
             recorder?.End(StateDigest.Full(dataFolder));
             recorder?.Dispose();
             soundCard?.Dispose();
@@ -120,7 +126,7 @@ public sealed class DesktopRunner
     {
         var timer = new FrameTimer();
         var probe = options.Probe ? new FrameProbe(DesktopOptions.ProbeWarmup, DesktopOptions.ProbeFrames) : null;
-        var game = options.ProbeGame ? new GameProbe() : null;
+        var game = options.ProbeGame ? new GameProbe(Main.WarmUpSteps * Main.WarmUpStep * 1000.0) : null;
         var watcher = game is null ? null : new PlayWatcher(game);
         int frames = 0;
         bool muted = false;
@@ -156,9 +162,16 @@ public sealed class DesktopRunner
             frameNow = DateTime.Now;
             // Loading runs on the real clock, as a player waits for it; play then runs at a fixed step, so every run plays the same frames.
             if (game is { Recording: true }) dt = ScreenshotStep;
+            if (options.DumpFrame is { } dump && dump.Frame == (game is null ? frames + 1 : game.Recording ? game.Recorded + 1 : 0))
+                FrameDump.Begin(dump.Folder, renderer);
             long start = Stopwatch.GetTimestamp();
             engine.Frame(dt);
             frames++;
+            if (FrameDump.Recording is not null)
+            {
+                Console.WriteLine(FrameDump.End());
+                break;
+            }
             WindowKeys(engine, input, ref muted);
             probe?.FrameDrawn();
             if (probe is { Done: true }) break;

@@ -26,13 +26,14 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private const float PressedScale = 0.95f;
     private const float DimFactor = 0.6f;
 
-    private static readonly (float X, float Y)[] OutlineDirections =
-        [(1, 0), (-1, 0), (0, 1), (0, -1), (0.7071f, 0.7071f), (-0.7071f, 0.7071f), (0.7071f, -0.7071f), (-0.7071f, -0.7071f)];
+    /// <summary>Outline radii are baked in steps of this many atlas texels (a fraction of a screen pixel).</summary>
+    private const float OutlineStep = 0.5f;
 
     private readonly IScreen screen;
     private readonly FontLibrary fonts;
     private readonly LogStream log;
     private readonly List<TexVertex> quads = new();
+    private readonly SpriteCache sprites = new();
     private readonly ConditionalWeakTable<Text, CachedText> layouts = new();
     private readonly List<(int X, int Y, int W, int H)> scissors = new();
     private RenderTexture2D target;
@@ -88,6 +89,8 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         time = world.Clock.UnscaledTime;
         caretText = null;
         float ppu = h / Engine.CanvasHeight;
+        // Sprite detail follows the pixels the window really has (more than its screen units on HiDPI).
+        sprites.Fit(Math.Max(h, Raylib.GetRenderHeight()) / Engine.CanvasHeight);
         var toScreen = Matrix3x2.CreateScale(ppu, -ppu) * Matrix3x2.CreateTranslation(w / 2f, h / 2f);
         var roots = world.Roots;
         for (int i = 0; i < roots.Count; i++) Visit(roots[i], Matrix3x2.Identity, toScreen);
@@ -113,7 +116,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.EndDrawing();
         PresentTicks = Stopwatch.GetTimestamp() - submitted;
         SubmitTicks = submitted - start;
-        fonts.EndFrame();
+        sprites.EndFrame();
         FramesDrawn++;
     }
 
@@ -200,10 +203,11 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         if (quads.Count == 0) return;
         uint texture = Rlgl.GetTextureIdDefault();
         bool opaque = false;
-        if (image.Sprite is { } sprite && SpriteTexture.For(sprite) is { IsValid: true } st)
+        if (image.Sprite is { } sprite && sprites.For(sprite) is { IsValid: true } st)
         {
-            texture = st.Texture.Id;
+            texture = st.TextureId;
             opaque = st.Opaque && image.Color.A >= 1f;
+            st.Map(quads);
         }
         var color = ToBytes(image.Color, dimmed ? DimFactor : 1f);
         if (!opaque)
@@ -222,11 +226,11 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private TextLayoutResult Layout(Text text, Vector2 size)
     {
         var cached = layouts.GetOrCreateValue(text);
-        if (!cached.Matches(text, size, fonts.Generation))
+        if (!cached.Matches(text, size))
         {
             var spans = RichTextParser.Parse(text.Value ?? "", text.RichText);
             var result = TextLayout.Layout(spans, text.Font, text.FontSize, size, text.Alignment, text.Wrap, text.BestFit, text.LineSpacing, fonts);
-            cached.Store(text, size, fonts.Generation, result);
+            cached.Store(text, size, result);
         }
         return cached.Layout!;
     }
@@ -242,15 +246,11 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         if (text.ShadowColor.A > 0)
         {
             float d = Math.Max(2f, text.FontSize * layout.Scale * 0.06f);
-            DrawGlyphs(text, layout, origin + new Vector2(d, -d), m, text.ShadowColor with { A = text.ShadowColor.A * alpha }, true);
+            DrawGlyphs(text, layout, origin + new Vector2(d, -d), m, text.ShadowColor with { A = text.ShadowColor.A * alpha }, true, 0f);
         }
         if (text.OutlineColor.A > 0 && text.OutlineWidth > 0)
-        {
-            var oc = text.OutlineColor with { A = text.OutlineColor.A * alpha };
-            foreach (var (x, y) in OutlineDirections)
-                DrawGlyphs(text, layout, origin + new Vector2(x, y) * text.OutlineWidth, m, oc, true);
-        }
-        DrawGlyphs(text, layout, origin, m, text.Color, false);
+            DrawGlyphs(text, layout, origin, m, text.OutlineColor with { A = text.OutlineColor.A * alpha }, true, text.OutlineWidth);
+        DrawGlyphs(text, layout, origin, m, text.Color, false, 0f);
         if (caret)
         {
             quads.Clear();
@@ -282,30 +282,40 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         return string.Join("/", names);
     }
 
-    /// <summary>Draws the placed characters; <paramref name="flat"/> copies (outline, shadow) ignore the rich-text colours.</summary>
-    private void DrawGlyphs(Text text, TextLayoutResult layout, Vector2 origin, in Matrix3x2 m, Color color, bool flat)
+    /// <summary>
+    /// Draws the placed characters, or with an <paramref name="outline"/> width their baked
+    /// outlines; <paramref name="flat"/> copies (outline, shadow) ignore the rich-text colours.
+    /// </summary>
+    private void DrawGlyphs(Text text, TextLayoutResult layout, Vector2 origin, in Matrix3x2 m, Color color, bool flat, float outline)
     {
         var glyphs = layout.Glyphs;
+        var atlas = fonts.Atlas;
         for (int i = 0; i < glyphs.Length; i++)
         {
             ref readonly var g = ref glyphs[i];
             if (fonts.Resolve(g.Codepoint, text.Font, g.Bold) is not { } found) continue;
             var face = found.Face;
-            ref readonly var info = ref face.Glyph(found.Index);
-            ref readonly var rec = ref face.Rec(found.Index);
-            float scale = g.Size * face.SizeFactor / face.BaseSize;
-            float pad = face.Padding;
+            float scale = g.Size * face.SizeFactor / face.LoadSize;
+            var bitmap = found.Glyph.Fill;
+            if (outline > 0 && !bitmap.IsEmpty)
+            {
+                // The outline's width is set in the text's units; in atlas texels it depends on the size the glyph is drawn at.
+                int step = Math.Max(1, (int)MathF.Round(outline / scale / OutlineStep));
+                bitmap = face.Outline(found.Glyph, step, step * OutlineStep, atlas);
+            }
+            if (bitmap.IsEmpty) continue;
             // A face drawn larger than its size keeps its baseline: its box starts higher by the extra ascent.
             float top = g.Y - g.Size * (face.SizeFactor - 1f) * TextLayout.Ascent;
-            float x0 = origin.X + g.X + (info.OffsetX - pad) * scale;
-            float y0 = origin.Y - top - (info.OffsetY - pad) * scale;
-            float dw = (rec.Width + 2 * pad) * scale, dh = (rec.Height + 2 * pad) * scale;
-            float tw = face.TextureWidth, th = face.TextureHeight;
+            // One texel past the bitmap on every side, so bilinear filtering fades its edge out as it does inside.
+            float x0 = origin.X + g.X + (bitmap.OffsetX - 1) * scale;
+            float y0 = origin.Y - top - (bitmap.OffsetY - 1) * scale;
+            float dw = (bitmap.Width + 2) * scale, dh = (bitmap.Height + 2) * scale;
+            float tw = atlas.Width, th = atlas.Height;
             quads.Clear();
             ImageGeometry.Rect(new Vector2(x0, y0 - dh), new Vector2(x0 + dw, y0),
-                new Vector2((rec.X - pad) / tw, (rec.Y - pad) / th), new Vector2((rec.X + rec.Width + pad) / tw, (rec.Y + rec.Height + pad) / th), quads);
+                new Vector2((bitmap.X - 1) / tw, (bitmap.Y - 1) / th), new Vector2((bitmap.X + bitmap.Width + 1) / tw, (bitmap.Y + bitmap.Height + 1) / th), quads);
             var c = flat || g.Color is not { } rich ? color : rich with { A = rich.A * color.A };
-            QuadWriter.Write(face.TextureId, quads, m, ToBytes(c));
+            QuadWriter.Write(atlas.TextureId, quads, m, ToBytes(c));
         }
     }
 
@@ -354,6 +364,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
+        sprites.Dispose();
         if (hasTarget) Raylib.UnloadRenderTexture(target);
         hasTarget = false;
     }

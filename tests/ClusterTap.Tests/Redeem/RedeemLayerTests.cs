@@ -85,7 +85,7 @@ public class RedeemLayerTests
         var catalogue = r.Open(type);
         r.Tap(r.Entry(0), type == "Paypal" ? "PPRedeemBtn" : "CoinRedeemBtn");
         r.Tap(r.Entry(0), type == "Paypal" ? "PPRedeemBtn" : "CoinRedeemBtn");
-        var copies = catalogue.Transform.Children.Where(c => c.Name == "HintCopy").ToList();
+        var copies = Notice.Layer!.Children.Where(c => c.Name == RedeemBtn.HintCopy).ToList();
         Assert.Equal(2, copies.Count);
         Assert.All(copies, c => Assert.True(c.Object.ActiveSelf));
         r.World.Driver.Advance(1.6f);
@@ -103,9 +103,7 @@ public class RedeemLayerTests
     public void ABalanceEqualToThePriceOpensTheForm(string type, float paypal, int coin)
     {
         using var r = new RedeemWorld(paypal: paypal, coin: coin);
-        r.Open(type);
-        r.TapEntry(0, type == "Paypal" ? "PPRedeemBtn" : "CoinRedeemBtn");
-        var form = r.Form;
+        var form = r.OpenForm(type);
         Assert.Equal((0, type), (form.curIndex, form.typeName));
         Assert.Equal(type == "Paypal" ? 200 : 100, form.curSum);
         Assert.True(RedeemWorld.Shown(form, "Status_1") && !RedeemWorld.Shown(form, "Status_2") && !RedeemWorld.Shown(form, "Status_3"));
