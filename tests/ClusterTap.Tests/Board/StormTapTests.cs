@@ -96,6 +96,8 @@ public class LeaveWhileCoinsFlyTests
         Assert.Equal(coins + shownCoins, gm.dataInfo.coin);
         Assert.True(gm.dataInfo.curScore > score);
         Assert.False(ClusterTap.Board.GameControl.HasUncommitted(gm));
+        var saved = (ClusterTap.State.GameDataInfo)ClusterTap.State.PlayerprefsDataMgr.GetInstance().LoadData(typeof(ClusterTap.State.GameDataInfo), "GameDataInfo");
+        Assert.Equal((gm.dataInfo.coin, gm.dataInfo.curScore), (saved.coin, saved.curScore));
 
         w.Driver.Tap("Main/Ui/Bottom/Play");
         w.Driver.Advance(3.2f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ClusterTap.Board;
+using ClusterTap.Core;
 using ClusterTap.Home;
 using ClusterTap.Platform.Scene;
 using ClusterTap.Platform.UI;
@@ -251,6 +252,11 @@ public class WinLayerTests
         w.Driver.Advance(2.1f);
         string expected = lang.currencySymbol + ((double)(decimal)prize * 3).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture);
         Assert.Contains(w.Driver.World.FindAll<Text>(), t => t.Object.ActiveInHierarchy && t.Value == expected);
+
+        // Once it lands, the balance counts up to the new balance in the local money too.
+        var counter = LayerDataManager.GetInstance().paypal!.Transform.Find(w.Gm.Balance!.CashCounter)!.Object.GetComponent<Text>()!;
+        w.Driver.Advance(4f);
+        Assert.Equal(MoneyText.Local(w.Gm.dataInfo.paypal * 3), counter.Value);
     }
 
     [Fact]
