@@ -41,38 +41,16 @@ public sealed class HeadlessAudio : IAudio
 
     public void Update() => Recording?.AdvanceTo(clock.UnscaledTime);
 
-    private sealed class Voice : IAudioVoice
+    private sealed class Voice : ChannelVoice, IAudioVoice
     {
         private readonly HeadlessAudio audio;
         private float startedAt, pausedAt, pausedFor;
         private bool playing, paused;
-        private MixerChannel? channel;
-        private SoundRole role;
 
         public Voice(HeadlessAudio audio) => this.audio = audio;
 
         public AudioClip? Clip { get; set; }
         public bool Loop { get; set; }
-        private float volume = 1f;
-        public float Volume
-        {
-            get => volume;
-            set
-            {
-                volume = Math.Clamp(value, 0f, 1f);
-                if (channel is not null) channel.Volume = volume;
-            }
-        }
-
-        public SoundRole Role
-        {
-            get => role;
-            set
-            {
-                role = value;
-                channel?.SetRole(value);
-            }
-        }
 
         public void Play()
         {
@@ -82,8 +60,8 @@ public sealed class HeadlessAudio : IAudio
             startedAt = audio.clock.UnscaledTime;
             pausedFor = 0;
             audio.Played.Add((Clip.Name, Volume, Loop));
-            channel?.Stop();
-            channel = audio.Recording?.Start(Clip, Loop, Volume, role);
+            Channel?.Stop();
+            Channel = audio.Recording?.Start(Clip, Loop, Volume, Role);
         }
 
         public void Pause()
@@ -91,7 +69,7 @@ public sealed class HeadlessAudio : IAudio
             if (!playing || paused) return;
             paused = true;
             pausedAt = audio.clock.UnscaledTime;
-            channel?.Pause();
+            Channel?.Pause();
         }
 
         public void Resume()
@@ -99,22 +77,22 @@ public sealed class HeadlessAudio : IAudio
             if (!paused) return;
             paused = false;
             pausedFor += audio.clock.UnscaledTime - pausedAt;
-            channel?.Resume();
+            Channel?.Resume();
         }
 
         public void Stop()
         {
             playing = false;
             paused = false;
-            channel?.Stop();
-            channel = null;
+            Channel?.Stop();
+            Channel = null;
         }
 
         public void FadeOut(float seconds)
         {
             audio.Fades.Add((Clip?.Name ?? "", seconds));
-            channel?.Stop(seconds);
-            channel = null;
+            Channel?.Stop(seconds);
+            Channel = null;
             Stop();
         }
 

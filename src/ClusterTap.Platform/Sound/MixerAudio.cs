@@ -34,12 +34,9 @@ public sealed class MixerAudio(Mixer mixer, Func<AudioClip, float[]?> decode) : 
         return samples;
     }
 
-    private sealed class Voice(MixerAudio audio) : IAudioVoice
+    private sealed class Voice(MixerAudio audio) : ChannelVoice, IAudioVoice
     {
-        private MixerChannel? channel;
         private AudioClip? clip;
-        private float volume = 1f;
-        private SoundRole role;
         private bool paused;
 
         public AudioClip? Clip
@@ -55,56 +52,36 @@ public sealed class MixerAudio(Mixer mixer, Func<AudioClip, float[]?> decode) : 
 
         public bool Loop { get; set; }
 
-        public float Volume
-        {
-            get => volume;
-            set
-            {
-                volume = Math.Clamp(value, 0f, 1f);
-                if (channel is not null) channel.Volume = volume;
-            }
-        }
-
-        public SoundRole Role
-        {
-            get => role;
-            set
-            {
-                role = value;
-                channel?.SetRole(value);
-            }
-        }
-
-        public bool IsPlaying => channel is { Finished: false } && !paused;
+        public bool IsPlaying => Channel is { Finished: false } && !paused;
 
         public void Play()
         {
             if (clip is null) return;
             Stop();
             if (audio.Samples(clip) is not { } samples) return;
-            channel = audio.Mixer.Play(samples, Loop, volume, role);
+            Channel = audio.Mixer.Play(samples, Loop, Volume, Role);
         }
 
         public void Pause()
         {
-            if (channel is null || paused) return;
+            if (Channel is null || paused) return;
             paused = true;
-            channel.Pause();
+            Channel.Pause();
         }
 
         public void Resume()
         {
             if (!paused) return;
             paused = false;
-            channel?.Resume();
+            Channel?.Resume();
         }
 
         public void Stop() => FadeOut(MixerChannel.RampSeconds);
 
         public void FadeOut(float seconds)
         {
-            channel?.Stop(seconds);
-            channel = null;
+            Channel?.Stop(seconds);
+            Channel = null;
             paused = false;
         }
 

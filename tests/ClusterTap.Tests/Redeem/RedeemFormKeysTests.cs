@@ -10,9 +10,7 @@ public class RedeemFormKeysTests
     public void AFieldReachedWithTabTakesTypingBackspaceAndPasteAndEnterEndsTheEdit()
     {
         using var r = new RedeemWorld(paypal: 300);
-        r.Open("Paypal");
-        r.TapEntry(0, "PPRedeemBtn");
-        var form = r.Form;
+        var form = r.OpenForm();
         var driver = r.World.Driver;
         var keyboard = driver.Engine.Keyboard;
         var email = form.Transform.Find("Status_1/Email")!.Object.GetComponent<InputField>()!;

@@ -103,9 +103,7 @@ public class RedeemLayerTests
     public void ABalanceEqualToThePriceOpensTheForm(string type, float paypal, int coin)
     {
         using var r = new RedeemWorld(paypal: paypal, coin: coin);
-        r.Open(type);
-        r.TapEntry(0, type == "Paypal" ? "PPRedeemBtn" : "CoinRedeemBtn");
-        var form = r.Form;
+        var form = r.OpenForm(type);
         Assert.Equal((0, type), (form.curIndex, form.typeName));
         Assert.Equal(type == "Paypal" ? 200 : 100, form.curSum);
         Assert.True(RedeemWorld.Shown(form, "Status_1") && !RedeemWorld.Shown(form, "Status_2") && !RedeemWorld.Shown(form, "Status_3"));

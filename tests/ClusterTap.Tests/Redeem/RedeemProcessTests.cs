@@ -37,9 +37,7 @@ public class RedeemProcessTests
     public void TheAddressHintShowsAtTheEndOfEditing(string culture, string text, bool hint, bool format)
     {
         using var r = new RedeemWorld(culture, paypal: 300);
-        r.Open("Paypal");
-        r.TapEntry(0, "PPRedeemBtn");
-        var form = r.Form;
+        var form = r.OpenForm();
         Assert.False(RedeemWorld.Shown(form, "Status_1/IncorrectHint_1"));
         r.Type(form, "Email", text);
         Assert.Equal(hint, RedeemWorld.Shown(form, "Status_1/IncorrectHint_1"));
@@ -50,9 +48,7 @@ public class RedeemProcessTests
     public void AnAddressEditedFromValidToInvalidIsRefused()
     {
         using var r = new RedeemWorld(paypal: 300);
-        r.Open("Paypal");
-        r.TapEntry(0, "PPRedeemBtn");
-        var form = r.Form;
+        var form = r.OpenForm();
         r.Type(form, "Email", Address);
         Assert.True(form.format);
         r.Type(form, "Email", "player.example.com");
@@ -64,9 +60,7 @@ public class RedeemProcessTests
     public void AConfirmationChangedAfterBeingEqualRefusesTheRedeem()
     {
         using var r = new RedeemWorld(paypal: 300);
-        r.Open("Paypal");
-        r.TapEntry(0, "PPRedeemBtn");
-        var form = r.Form;
+        var form = r.OpenForm();
         r.Type(form, "Email", Address);
         r.Type(form, "Confirm", Address);
         Assert.True(form.same);
@@ -85,9 +79,7 @@ public class RedeemProcessTests
     public void TheChecksRunAgainAtRedeemSoAnAddressChangedAfterItsConfirmationIsRefused()
     {
         using var r = new RedeemWorld(paypal: 300);
-        r.Open("Paypal");
-        r.TapEntry(0, "PPRedeemBtn");
-        var form = r.Form;
+        var form = r.OpenForm();
         r.Type(form, "Email", Address);
         r.Type(form, "Confirm", Address);
         r.Type(form, "Email", "other@example.com");
@@ -104,9 +96,7 @@ public class RedeemProcessTests
     public void APaypalSubmitStartsTheRequest()
     {
         using var r = new RedeemWorld(paypal: 250);
-        r.Open("Paypal");
-        r.TapEntry(0, "PPRedeemBtn");
-        var form = r.Form;
+        var form = r.OpenForm();
         var start = r.Now;
         r.Submit(form, Address);
         Assert.Equal(50f, r.Gm.dataInfo.paypal);
@@ -164,9 +154,7 @@ public class RedeemProcessTests
     public void AGiftCardCostsItsCoinPriceAndShowsItsFaceValue()
     {
         using var r = new RedeemWorld(coin: 1000000);
-        r.Open("Coin");
-        r.TapEntry(0, "CoinRedeemBtn");
-        var form = r.Form;
+        var form = r.OpenForm("Coin");
         Assert.Equal("$100", RedeemWorld.Text(form, "OCount"));
         Assert.Equal("giftcard_0", RedeemWorld.SpriteOf(form, "Icon"));
         Assert.Equal("Amazon", RedeemWorld.Text(form, "Icon/Name"));

@@ -74,6 +74,14 @@ public sealed class RedeemWorld : IDisposable
         World.Driver.Advance(0.9f);
     }
 
+    /// <summary>Opens the catalogue of <paramref name="type"/> and the form of its first entry, as a player would.</summary>
+    public RedeemProcess OpenForm(string type = "Paypal")
+    {
+        Open(type);
+        TapEntry(0, type == "Paypal" ? "PPRedeemBtn" : "CoinRedeemBtn");
+        return Form;
+    }
+
     /// <summary>The open form; exactly one.</summary>
     public RedeemProcess Form => Assert.Single(World.Driver.World.FindAll<RedeemProcess>(), f => !f.IsDestroyed);
 

@@ -36,7 +36,7 @@ public class ForeignMessageTests
         Assert.Empty(stage.All<WinLayer>());
         Assert.Equal("OrvantaCallbackManager", ClusterTap.Platform.Engine.Current!.World.Find("OrvantaCallbackManager")!.Name);
         Assert.Equal(warnings + 10, stage.World.Platform.LogLines.Count(l => l.Level == LogLevel.Warning));
-        Assert.Empty(stage.World.Platform.LogLines.Where(l => l.Level >= LogLevel.Error));
+        Assert.DoesNotContain(stage.World.Platform.LogLines, l => l.Level >= LogLevel.Error);
         Assert.True(stage.Gm.gameControl!.Enabled, "the board still plays");
     }
 }
