@@ -62,13 +62,10 @@ public sealed class ReplaySession
     /// <summary>The replay's first failure as "frame F: text", or null.</summary>
     public string? Failure => failure is { } f ? $"frame {f.Frame}: {f.Text}" : null;
 
-    /// <summary>
-    /// After the start-up: a failure there must be the recorded one. The size the recording starts
-    /// with is already the screen's (the start-up lays out for it).
-    /// </summary>
+    /// <summary>After the start-up: a failure there must be the recorded one.</summary>
     public void Booted() => Compare();
 
-    /// <summary>The recorded screen size before the first frame, for the start-up to lay out in.</summary>
+    /// <summary>Gives <paramref name="screen"/> the size of the recording's first frame, so the start-up lays out for the size the run had.</summary>
     public static void FirstScreen(RunRecording recording, HeadlessScreen screen)
     {
         if (recording.Frames.FirstOrDefault()?.Screen is not { } size) return;

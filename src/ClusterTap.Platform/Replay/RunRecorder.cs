@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using ClusterTap.Platform.Services;
 
@@ -78,7 +79,14 @@ public sealed class RunRecorder : IDisposable
     {
         frame = engine.Clock.FrameCount;
         eventsThisFrame = false;
-        Write(new { f = frame, dt = engine.Clock.UnscaledDeltaTime, now = engine.Clock.Now.Ticks });
+        // Written by hand: it is the one line of every frame, and the soak records millions of frames.
+        writer.Write("{\"f\":");
+        writer.Write(frame);
+        writer.Write(",\"dt\":");
+        writer.Write(engine.Clock.UnscaledDeltaTime.ToString("R", CultureInfo.InvariantCulture));
+        writer.Write(",\"now\":");
+        writer.Write(engine.Clock.Now.Ticks);
+        writer.WriteLine('}');
         var size = (engine.Screen.Width, engine.Screen.Height);
         if (size == screen) return;
         screen = size;
@@ -102,18 +110,22 @@ public sealed class RunRecorder : IDisposable
             Write(new { f = frame, p = e.Kind.ToString(), x = c.X, y = c.Y });
             eventsThisFrame = true;
         }
-        var keys = Keys.Where(input.KeyPressed).Select(k => k.ToString()).ToArray();
-        if (keys.Length > 0) Write(new { f = frame, keys });
         // Held keys as they change, so a modifier held across frames (Shift for Shift+Tab) replays.
-        var down = Keys.Where(k => input.KeyHeld(k) && !held.Contains(k)).ToArray();
-        var up = held.Where(k => !input.KeyHeld(k)).Order().ToArray();
-        held.UnionWith(down);
-        held.ExceptWith(up);
-        if (down.Length > 0) Write(new { f = frame, down = down.Select(k => k.ToString()).ToArray() });
-        if (up.Length > 0) Write(new { f = frame, up = up.Select(k => k.ToString()).ToArray() });
+        List<string>? keys = null, down = null, up = null;
+        foreach (var k in Keys)
+        {
+            if (input.KeyPressed(k)) (keys ??= new()).Add(k.ToString());
+            bool isHeld = input.KeyHeld(k);
+            if (isHeld == held.Contains(k)) continue;
+            if (isHeld && held.Add(k)) (down ??= new()).Add(k.ToString());
+            else if (!isHeld && held.Remove(k)) (up ??= new()).Add(k.ToString());
+        }
+        if (keys is not null) Write(new { f = frame, keys });
+        if (down is not null) Write(new { f = frame, down });
+        if (up is not null) Write(new { f = frame, up });
         if (input.TypedText.Length > 0) Write(new { f = frame, text = input.TypedText });
         if (input.PastedText.Length > 0) Write(new { f = frame, paste = input.PastedText });
-        eventsThisFrame |= keys.Length > 0 || down.Length > 0 || up.Length > 0 || input.TypedText.Length > 0 || input.PastedText.Length > 0;
+        eventsThisFrame |= keys is not null || down is not null || up is not null || input.TypedText.Length > 0 || input.PastedText.Length > 0;
     }
 
     private void OnMessage(string? target, string? method, string? argument)
