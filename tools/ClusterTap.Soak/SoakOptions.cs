@@ -9,8 +9,9 @@ public sealed class SoakOptions
     {
     }
 
-    public SoakOptions(int stages, int seed, bool switchOn, string? dataDir = null, string? recordingsDir = null, bool stopOnViolation = false)
+    public SoakOptions(int stages, int seed, bool switchOn, string? dataDir = null, string? recordingsDir = null, bool stopOnViolation = false, bool storm = false)
     {
+        Storm = storm;
         Stages = stages;
         Seed = seed;
         SwitchOn = switchOn;

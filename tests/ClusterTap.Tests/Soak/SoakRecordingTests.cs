@@ -1,7 +1,9 @@
 using System.Text.Json.Nodes;
+using ClusterTap.Board;
 using ClusterTap.Desktop;
 using ClusterTap.Platform.Replay;
 using ClusterTap.Soak;
+using ClusterTap.State;
 
 namespace ClusterTap.Tests.Soak;
 
@@ -50,13 +52,15 @@ public class SoakRecordingTests : IDisposable
     /// Without stopping, the failed run plays on to its restart and is written whole (the bot's
     /// taps, dates moving, its end state); its replay reaches that end state with the same failure,
     /// and the same file with the failure moved to another frame no longer matches, at the earlier
-    /// of the two frames.
+    /// of the two frames. With the storm player its check of the board at rest is replayed too.
     /// </summary>
-    [Fact]
-    public void AFailedRunIsWrittenWholeAndReplaysToItsEndWithItsFailure()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFailedRunIsWrittenWholeAndReplaysToItsEndWithItsFailure(bool storm)
     {
         PlantBadTicketFlag();
-        var result = new SoakRunner(new SoakOptions(stages: 4, seed: 3, switchOn: true, dataDir: Data, recordingsDir: Recordings)).Run();
+        var result = new SoakRunner(new SoakOptions(stages: 4, seed: 3, switchOn: true, dataDir: Data, recordingsDir: Recordings, storm: storm)).Run();
 
         Assert.False(result.Stopped);
         Assert.True(result.Runs > 1, result.Summary);
@@ -66,6 +70,8 @@ public class SoakRecordingTests : IDisposable
         Assert.NotNull(recording.FinalDigest);
         Assert.True(recording.Frames.Count > 60, $"{recording.Frames.Count} frames");
         Assert.Contains(recording.Frames, f => f.Pointer.Count > 0);
+        Assert.Equal(storm, recording.Header.Checks.ContainsKey(RestCheck.CheckName));
+        Assert.True(recording.Header.Checks.ContainsKey(Invariants.CheckName));
 
         var replay = Replayer.Run(recording);
 
