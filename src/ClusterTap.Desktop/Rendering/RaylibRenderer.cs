@@ -33,6 +33,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly FontLibrary fonts;
     private readonly LogStream log;
     private readonly List<TexVertex> quads = new();
+    private readonly SpriteCache sprites = new();
     private readonly ConditionalWeakTable<Text, CachedText> layouts = new();
     private readonly List<(int X, int Y, int W, int H)> scissors = new();
     private RenderTexture2D target;
@@ -88,6 +89,8 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         time = world.Clock.UnscaledTime;
         caretText = null;
         float ppu = h / Engine.CanvasHeight;
+        // Sprite detail follows the pixels the window really has (more than its screen units on HiDPI).
+        sprites.Fit(Math.Max(h, Raylib.GetRenderHeight()) / Engine.CanvasHeight);
         var toScreen = Matrix3x2.CreateScale(ppu, -ppu) * Matrix3x2.CreateTranslation(w / 2f, h / 2f);
         var roots = world.Roots;
         for (int i = 0; i < roots.Count; i++) Visit(roots[i], Matrix3x2.Identity, toScreen);
@@ -200,10 +203,11 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         if (quads.Count == 0) return;
         uint texture = Rlgl.GetTextureIdDefault();
         bool opaque = false;
-        if (image.Sprite is { } sprite && SpriteTexture.For(sprite) is { IsValid: true } st)
+        if (image.Sprite is { } sprite && sprites.For(sprite) is { IsValid: true } st)
         {
-            texture = st.Texture.Id;
+            texture = st.TextureId;
             opaque = st.Opaque && image.Color.A >= 1f;
+            st.Map(quads);
         }
         var color = ToBytes(image.Color, dimmed ? DimFactor : 1f);
         if (!opaque)
@@ -354,6 +358,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
+        sprites.Dispose();
         if (hasTarget) Raylib.UnloadRenderTexture(target);
         hasTarget = false;
     }

@@ -1,45 +1,86 @@
+using System.Numerics;
 using ClusterTap.Platform.UI;
 using Raylib_cs;
 
 namespace ClusterTap.Desktop.Rendering;
 
-/// <summary>The GPU texture of a sprite, made from its PNG bytes on first draw and kept in <see cref="Sprite.Handle"/>.</summary>
+/// <summary>
+/// Where a sprite's pixels are on the GPU: a texture (an atlas page or one of its own) and the
+/// part of it the sprite's texture coordinates 0..1 map to. Also decodes a sprite's PNG at the
+/// size the window needs.
+/// </summary>
 internal sealed class SpriteTexture
 {
     /// <summary>Pictures smaller than this many pixels are not checked for opacity: drawing them blended costs next to nothing.</summary>
     public const int OpaqueCheckArea = 256 * 256;
 
-    private SpriteTexture(Texture2D texture, bool opaque)
+    /// <summary>Pictures of at least this many pixels are decoded at the window's resolution; smaller ones, drawn enlarged at times, keep theirs.</summary>
+    public const int ScaledArea = 256 * 256;
+
+    public SpriteTexture(object owner, uint textureId, Vector2 uvMin, Vector2 uvSize, bool opaque)
     {
-        Texture = texture;
-        Opaque = opaque;
+        Owner = owner;
+        TextureId = textureId;
+        UvMin = uvMin;
+        UvSize = uvSize;
+        Opaque = opaque && textureId != 0;
     }
 
-    public Texture2D Texture { get; }
-    public bool IsValid => Texture.Id != 0;
+    /// <summary>The sprite cache that made this place, so a cache never uses another's textures.</summary>
+    public object Owner { get; }
+    public uint TextureId { get; }
+    public Vector2 UvMin { get; }
+    public Vector2 UvSize { get; }
+    public bool IsValid => TextureId != 0;
 
     /// <summary>True for a large picture without a single transparent pixel, which can be drawn without blending to the same pixels.</summary>
     public bool Opaque { get; }
 
-    public static SpriteTexture For(Sprite sprite)
+    /// <summary>Turns the sprite's texture coordinates (0..1) into the texture's.</summary>
+    public void Map(List<TexVertex> quads)
     {
-        if (sprite.Handle is SpriteTexture known) return known;
+        if (UvMin == Vector2.Zero && UvSize == Vector2.One) return;
+        for (int i = 0; i < quads.Count; i++)
+        {
+            var v = quads[i];
+            quads[i] = v with { Uv = UvMin + v.Uv * UvSize };
+        }
+    }
+
+    /// <summary>The scale a sprite is decoded at when the window wants <paramref name="wanted"/> (at most 1) pixels per sprite pixel.</summary>
+    public static float ScaleOf(Sprite sprite, float wanted) => (long)sprite.Width * sprite.Height >= ScaledArea ? wanted : 1f;
+
+    /// <summary>The decoded size of a sprite at a scale: never below a pixel.</summary>
+    public static (int Width, int Height) SizeAt(Sprite sprite, float scale) =>
+        scale >= 1f ? (sprite.Width, sprite.Height)
+        : (Math.Max(1, (int)MathF.Round(sprite.Width * scale)), Math.Max(1, (int)MathF.Round(sprite.Height * scale)));
+
+    /// <summary>
+    /// The sprite's pixels as 8-bit RGBA at the given scale, and whether it is a large picture
+    /// without transparency; null (with a warning) when the PNG cannot be decoded. The caller
+    /// unloads the image.
+    /// </summary>
+    public static (Raylib_cs.Image Image, bool Opaque)? Decode(Sprite sprite, float scale)
+    {
         var image = Raylib.LoadImageFromMemory(".png", sprite.Png);
+        unsafe
+        {
+            if (image.Data == null)
+            {
+                Platform.Log.Warning($"sprite \"{sprite.Name}\" could not be decoded; drawn as a plain rectangle");
+                return null;
+            }
+        }
+        if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         bool opaque = IsOpaque(image);
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        if (texture.Id != 0) Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        else Platform.Log.Warning($"sprite \"{sprite.Name}\" could not be decoded; drawn as a plain rectangle");
-        var made = new SpriteTexture(texture, opaque && texture.Id != 0);
-        sprite.Handle = made;
-        return made;
+        var (w, h) = SizeAt(sprite, scale);
+        if (w != image.Width || h != image.Height) Raylib.ImageResize(ref image, w, h);
+        return (image, opaque);
     }
 
     private static unsafe bool IsOpaque(Raylib_cs.Image image)
     {
         if (image.Data == null || image.Width * image.Height < OpaqueCheckArea) return false;
-        if (image.Format is PixelFormat.UncompressedR8G8B8 or PixelFormat.UncompressedGrayscale) return true;
-        if (image.Format != PixelFormat.UncompressedR8G8B8A8) return false;
         var pixels = new ReadOnlySpan<uint>(image.Data, image.Width * image.Height);
         // Little-endian RGBA: alpha is the top byte.
         foreach (var p in pixels)

@@ -60,6 +60,19 @@ public sealed class AssetBundle
 
     public IEnumerable<string> GetAllAssetNames() => index.Values;
 
+    /// <summary>A file's bytes by its path in the bundle, or null.</summary>
+    internal byte[]? Bytes(string path) => files.GetValueOrDefault(path);
+
+    /// <summary>Every sprite of the bundle, in file-name order, so a renderer can lay them all out at once; the same objects <see cref="LoadAsset{T}"/> gives.</summary>
+    public IReadOnlyList<Sprite> Sprites()
+    {
+        var sprites = new List<Sprite>();
+        if (IsUnloaded) return sprites;
+        foreach (var ((kind, _), path) in index.OrderBy(e => e.Key.Name, StringComparer.Ordinal))
+            if (kind == "sprite" && TryLoad(path, kind) is Sprite sprite) sprites.Add(sprite);
+        return sprites;
+    }
+
     /// <summary>The named asset of kind T, loaded once; null (with an error line) when it is missing or broken.</summary>
     public T? LoadAsset<T>(string name) where T : class
     {
@@ -126,7 +139,7 @@ public sealed class AssetBundle
         }
         var name = System.IO.Path.GetFileNameWithoutExtension(path);
         Slices().TryGetValue(name.ToLowerInvariant(), out var border);
-        return new Sprite(name, size.Value.Width, size.Value.Height, bytes, border);
+        return new Sprite(name, size.Value.Width, size.Value.Height, bytes, border) { Bundle = this };
     }
 
     private AudioClip? MakeClip(string path)

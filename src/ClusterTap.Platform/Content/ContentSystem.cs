@@ -69,6 +69,10 @@ public sealed class ContentSystem
 
     internal AssetBundle Register(string name, Dictionary<string, byte[]> entries)
     {
+        // The same file opened a second time (the loading screen opens again what start-up opened) keeps one copy of each file's bytes.
+        if (open.Find(b => b.Name == name && !b.IsUnloaded) is { } twin)
+            foreach (var path in entries.Keys.ToArray())
+                if (twin.Bytes(path) is { } same && same.AsSpan().SequenceEqual(entries[path])) entries[path] = same;
         var bundle = new AssetBundle(name, entries, this);
         open.Add(bundle);
         return bundle;

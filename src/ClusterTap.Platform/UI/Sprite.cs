@@ -1,4 +1,5 @@
 using System.Numerics;
+using ClusterTap.Platform.Content;
 
 namespace ClusterTap.Platform.UI;
 
@@ -24,6 +25,9 @@ public sealed class Sprite
     public byte[] Png { get; }
     public Vector4 Border { get; }
     public object? Handle { get; set; }
+
+    /// <summary>The bundle the sprite was read from; null for a sprite made in code.</summary>
+    public AssetBundle? Bundle { get; internal init; }
 
     /// <summary>Reads width and height from a PNG header; null when the bytes are no PNG.</summary>
     public static (int Width, int Height)? ReadPngSize(ReadOnlySpan<byte> png)

@@ -59,6 +59,41 @@ public sealed class BundleTests : IDisposable
     }
 
     [Fact]
+    public void SpritesListsEveryPictureOnceByNameAndTheyKnowTheirBundle()
+    {
+        var bundle = w.Engine.Content.OpenBundle(WriteContent())!;
+        var sprites = bundle.Sprites();
+        Assert.Equal(["panel", "Star"], sprites.Select(s => s.Name));
+        Assert.Same(bundle.LoadAsset<Sprite>("star"), sprites[1]);
+        Assert.All(sprites, s => Assert.Same(bundle, s.Bundle));
+    }
+
+    [Fact]
+    public void TheSameFileOpenedTwiceKeepsOneCopyOfItsBytes()
+    {
+        var path = WriteContent();
+        var first = w.Engine.Content.OpenBundle(path)!;
+        var second = w.Engine.Content.OpenBundle(path)!;
+        Assert.NotSame(first, second);
+        var (a, b) = (first.LoadAsset<Sprite>("star")!, second.LoadAsset<Sprite>("star")!);
+        Assert.NotSame(a, b);
+        Assert.Same(a.Png, b.Png);
+        Assert.Same(second, b.Bundle);
+    }
+
+    [Fact]
+    public void ABundleOfTheSameNameWithOtherBytesKeepsItsOwn()
+    {
+        var first = w.Engine.Content.OpenBundle(WriteContent())!;
+        var star = first.LoadAsset<Sprite>("star")!;
+        var other = TestBundle.Write(Path.Combine(root, "other"), "things", new Dictionary<string, byte[]> { ["sprites/Star.png"] = TestBundle.Png(10, 10) });
+        var second = w.Engine.Content.OpenBundle(other)!;
+        var replaced = second.LoadAsset<Sprite>("star")!;
+        Assert.NotSame(star.Png, replaced.Png);
+        Assert.Equal((10, 10), (replaced.Width, replaced.Height));
+    }
+
+    [Fact]
     public void SyncAndAsyncOpensGiveTheSameAssets()
     {
         var path = WriteContent();
