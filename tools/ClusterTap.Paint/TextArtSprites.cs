@@ -14,7 +14,7 @@ public static class TextArtSprites
             ("word_good", "Good!", Palette.Green, 520),
             ("word_great", "Great!", Palette.Blue, 580),
             ("word_amazing", "Amazing!", Palette.Pink, 760),
-            ("word_unblievable", "Unblievable!", Palette.Orange, 940),
+            ("word_unblievable", "Unbelievable!", Palette.Orange, 940),
         ];
         foreach (var (name, text, hue, width) in praise)
         {

@@ -8,6 +8,7 @@ namespace ClusterTap.Desktop.Typesetting;
 /// CJK characters, which need none) or inside a word that is wider than the rectangle, lines are
 /// aligned by one of the nine anchors, and best fit shrinks every size (down to half) until the
 /// block fits. Characters that do not advance (Thai marks) stay with the character before them.
+/// A zero-width space marks where a line may break inside a run written without spaces (Thai).
 /// </summary>
 public static class TextLayout
 {
@@ -16,6 +17,9 @@ public static class TextLayout
 
     /// <summary>Share of the size above the baseline, used to line up characters of different sizes.</summary>
     public const float Ascent = 0.8f;
+
+    /// <summary>A break opportunity that is not drawn and takes no room.</summary>
+    public const int ZeroWidthSpace = 0x200B;
 
     private readonly record struct Item(int Codepoint, bool Bold, float Size, Color? Color, float Advance);
     private readonly record struct Line(int Start, int End, float Width, float FullWidth, float MaxSize);
@@ -47,7 +51,7 @@ public static class TextLayout
             {
                 int cp = rune.Value;
                 if (cp == '\r') continue;
-                float advance = cp == '\n' ? 0 : metrics.Advance(cp, font, span.Bold, size);
+                float advance = cp is '\n' or ZeroWidthSpace ? 0 : metrics.Advance(cp, font, span.Bold, size);
                 items.Add(new Item(cp, span.Bold, size, span.Color, advance));
             }
         }
@@ -84,7 +88,7 @@ public static class TextLayout
             for (int i = l.Start; i < l.End; i++)
             {
                 var it = items[i];
-                if (it.Codepoint != '\n' && it.Codepoint != ' ')
+                if (it.Codepoint is not ('\n' or ' ' or ZeroWidthSpace))
                     glyphs.Add(new GlyphPlacement(it.Codepoint, it.Bold, x, baseline - it.Size * Ascent, it.Size, it.Color));
                 x += it.Advance;
             }
@@ -129,7 +133,7 @@ public static class TextLayout
                 }
             }
             x += it.Advance;
-            if (it.Codepoint == ' ' || IsCjk(it.Codepoint)) breakAt = i + 1;
+            if (it.Codepoint is ' ' or ZeroWidthSpace || IsCjk(it.Codepoint)) breakAt = i + 1;
         }
         lines.Add(MakeLine(items, start, items.Count, emptySize));
         return lines;

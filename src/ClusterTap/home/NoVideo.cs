@@ -1,4 +1,5 @@
 using System.Numerics;
+using ClusterTap.Core;
 using ClusterTap.Platform.Animation;
 using ClusterTap.Platform.Scene;
 using ClusterTap.Platform.UI;
@@ -6,9 +7,17 @@ using ClusterTap.State;
 
 namespace ClusterTap.Home;
 
-/// <summary>The notice that no video is available: it rises 400 units from its parent's origin and destroys itself.</summary>
+/// <summary>
+/// The notice that no video is available: it rises a short way into the notices' place
+/// (<see cref="Notice.Place"/>) over 0.8 s and destroys itself.
+/// </summary>
 public class NoVideo : Component
 {
+    /// <summary>How far it rises; short, so that the whole rise stays in the notices' band.</summary>
+    public const float Rise = 60f;
+
+    public const float Seconds = 0.8f;
+
     protected override void OnCreate()
     {
         var lang = LanguageManager.GetInstance();
@@ -19,8 +28,7 @@ public class NoVideo : Component
 
     protected override void OnShow()
     {
-        var target = Transform.LocalPosition + new Vector3(0, 400, 0);
-        Transform.LocalPosition = Vector3.Zero;
-        Transform.LocalMove(target, 0.8f).OnComplete(() => Object.Destroy());
+        Transform.LocalPosition = Notice.Place - new Vector3(0, Rise, 0);
+        Transform.LocalMove(Notice.Place, Seconds).OnComplete(() => Object.Destroy());
     }
 }

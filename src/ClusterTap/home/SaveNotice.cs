@@ -1,4 +1,4 @@
-using System.Numerics;
+using ClusterTap.Core;
 using ClusterTap.Platform.Animation;
 using ClusterTap.Platform.Scene;
 
@@ -6,8 +6,8 @@ namespace ClusterTap.Home;
 
 /// <summary>
 /// The notice that progress cannot be saved ("Progress cannot be saved: the disk is full or
-/// read-only", template "SaveNotice"): it stays four seconds above the screen's middle and
-/// destroys itself.
+/// read-only", template "SaveNotice"): it stays four seconds at the notices' place
+/// (<see cref="Notice"/>) and destroys itself.
 /// </summary>
 public class SaveNotice : Component
 {
@@ -16,7 +16,7 @@ public class SaveNotice : Component
 
     protected override void OnShow()
     {
-        Transform.LocalPosition = new Vector3(0, 200, 0);
+        Transform.LocalPosition = Notice.Place;
         Tweens.DelayedCall(Seconds, () => Object.Destroy(), Object);
     }
 }

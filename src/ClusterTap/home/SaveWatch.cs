@@ -1,3 +1,4 @@
+using ClusterTap.Core;
 using ClusterTap.Platform;
 using ClusterTap.Platform.Scene;
 using ClusterTap.State;
@@ -31,9 +32,8 @@ public sealed class SaveWatch : Component, IFrameUpdate
         if (Shown > 0) return;
         var engine = Engine.Current;
         if (engine is null || !(engine.Preferences.WriteFailed || JsonMgr.GetInstance().WriteFailed)) return;
-        var gm = GameManager.GetInstance();
-        if (gm.uiLayer is not { IsDestroyed: false } layer) return;
+        if (Notice.Layer is not { } layer) return;
         Shown++;
-        gm.ShowObject(SaveNotice.Template, layer.Transform);
+        Notice.Take(GameManager.GetInstance().ShowObject(SaveNotice.Template, layer));
     }
 }

@@ -256,17 +256,19 @@ public class RedeemBtn : BasePanel
         RedeemProcess.Open(id, type, redeemPrice);
     }
 
-    /// <summary>The "not enough" hint: a copy of the catalogue's hint flies from the middle to its place and goes.</summary>
+    /// <summary>The "not enough" hint: a copy of the catalogue's hint flies from the catalogue's middle to the notices' place and goes.</summary>
     private void NotEnough()
     {
         parent = Transform.Parent?.Parent?.Object;
-        if (parent?.Transform.Find("Hint") is not { } hint) return;
-        var copy = Gm.ShowObject(hint.Object, parent.Transform);
-        copy.Name = "HintCopy";
-        copy.Transform.LocalPosition = Vector3.Zero;
+        if (parent?.Transform.Find("Hint") is not { } hint || Notice.Layer is not { } layer) return;
+        var copy = Notice.Take(Gm.ShowObject(hint.Object, layer), parent.Transform);
+        copy.Name = HintCopy;
         copy.SetActive(true);
-        copy.Transform.Move(hint.Position, 1f).OnComplete(() => copy.Destroy(0.5f));
+        copy.Transform.LocalMove(Notice.Place, 1f).OnComplete(() => copy.Destroy(0.5f));
     }
+
+    /// <summary>The name of a flying copy of the not-enough hint.</summary>
+    public const string HintCopy = "HintCopy";
 
     private Sprite? LastTag => tags.Length > 0 ? tags[^1] : null;
 

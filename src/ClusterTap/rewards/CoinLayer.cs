@@ -60,13 +60,34 @@ public class CoinLayer : BasePanel
                 : lang.Line(LangLine.BoxHintBefore) + " " + need + " " + lang.Line(LangLine.BoxHintAfter);
         if (GetControl<Image>("Bar") is { } bar && info.barPro != 0) bar.FillAmount = info.bar / info.barPro;
         if (GetControl<Text>("BarText") is { } barText) barText.Value = info.bar.ToString(Inv) + "/" + need;
-        if (info.bar < info.barPro) GetControl<Button>("BoxVideo")?.Object.SetActive(false);
+        if (info.bar < info.barPro)
+        {
+            GetControl<Button>("BoxVideo")?.Object.SetActive(false);
+            CloseUpLocked();
+        }
         if (GetControl<Button>("Close") is { } close)
         {
             close.Transform.LocalScale = Vector3.Zero;
             close.Transform.Scale(1f, 0.5f).SetEase(Ease.OutBack).SetDelay(0.8f);
         }
         Transform.Find("Coin")?.Object.SetActive(false);
+    }
+
+    /// <summary>The height of the locked box's missing "Open" row.</summary>
+    public const float LockedTrim = 240f;
+
+    /// <summary>
+    /// A locked box has no "Open" button: its frame ends under the bar instead of leaving that row
+    /// empty, and the panel moves down by half the row so that it stays in the middle.
+    /// </summary>
+    private void CloseUpLocked()
+    {
+        if (Transform.Find("Frame") is { } frame)
+        {
+            frame.Size -= new Vector2(0, LockedTrim);
+            frame.LocalPosition += new Vector3(0, LockedTrim / 2, 0);
+        }
+        Transform.LocalPosition -= new Vector3(0, LockedTrim / 2, 0);
     }
 
     protected override void OnFirstFrame()

@@ -219,16 +219,15 @@ public class SpinLayer : BasePanel
         gift.Transform.GetChild(1).Object.SetActive(false);
     }
 
-    /// <summary>A copy of "Hint" flies from the panel's centre to its place, then goes after <paramref name="stay"/> seconds.</summary>
+    /// <summary>A copy of "Hint" flies from the panel's centre to the notices' place, then goes after <paramref name="stay"/> seconds.</summary>
     private void ShowHint(string message, float stay)
     {
-        if (GetControl<Image>("Hint") is not { } template) return;
-        var copy = GameManager.GetInstance().ShowObject(template.Object, Transform);
-        copy.Transform.LocalPosition = Vector3.Zero;
+        if (GetControl<Image>("Hint") is not { } template || Notice.Layer is not { } layer) return;
+        var copy = Notice.Take(GameManager.GetInstance().ShowObject(template.Object, layer), Transform);
         hint = copy.GetComponent<Image>();
         if (copy.Transform.ChildCount > 0 && copy.Transform.GetChild(0).Object.GetComponent<Text>() is { } text) text.Value = message;
         copy.SetActive(true);
-        copy.Transform.Move(template.Transform.Position, PopupPattern.Duration).OnComplete(() => copy.Destroy(stay));
+        copy.Transform.LocalMove(Notice.Place, PopupPattern.Duration).OnComplete(() => copy.Destroy(stay));
     }
 
     private static string Line(int line, string english)

@@ -18,7 +18,7 @@ namespace ClusterTap.Rewards;
 public class ToolsLayer : BasePanel
 {
     public const int Price = 10000;
-    public const string ShortOfCoins = "Not have enough money";
+    public const string ShortOfCoins = "Not enough money";
 
     public List<Sprite?> icons = new();
     public List<string> itemHints = new();
@@ -89,7 +89,7 @@ public class ToolsLayer : BasePanel
         var info = GameManager.GetInstance().dataInfo;
         if (info.coin < Price)
         {
-            if (SDKTool.GetInstance().ShowNoVideoNotice().Transform.Find("Text")?.Object.GetComponent<Text>() is { } text) text.Value = ShortOfCoins;
+            if (SDKTool.GetInstance().ShowNoVideoNotice().Transform.Find("Text")?.Object.GetComponent<Text>() is { } text) text.Value = LanguageManager.GetInstance().Translate(ShortOfCoins);
             return;
         }
         info.coin -= Price;

@@ -95,10 +95,10 @@ public sealed class SDKTool : BaseManager<SDKTool>
         return ShowNoVideoNotice();
     }
 
-    /// <summary>The notice "NoVideo" from the pool, on the popup layer; it rises and goes by itself.</summary>
+    /// <summary>The notice "NoVideo" from the pool, at the notices' place (<see cref="Notice"/>); it rises into it and goes by itself.</summary>
     public SceneObject ShowNoVideoNotice()
     {
-        var notice = PoolManager.GetInstance().GetObj("NoVideo", GameManager.GetInstance().uiLayer?.Transform);
+        var notice = Notice.Take(PoolManager.GetInstance().GetObj("NoVideo", Notice.Layer));
         notice.Name = "NoVideo";
         return notice;
     }

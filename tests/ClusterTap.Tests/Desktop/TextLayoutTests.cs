@@ -32,6 +32,8 @@ public sealed class TextLayoutTests
     [InlineData("abcdefghij", 50, new[] { "abcde", "fghij" })]
     [InlineData("a\nb\n\nc", 200, new[] { "a", "b", "c" })]
     [InlineData("邀请码邀请码", 30, new[] { "邀请码", "邀请码" })]
+    [InlineData("abc\u200Bdef", 50, new[] { "abc", "def" })]
+    [InlineData("abc\u200Bdef", 80, new[] { "abcdef" })]
     public void Lines_break_at_spaces_newlines_and_inside_overlong_words(string text, float width, string[] expected)
     {
         Assert.Equal(expected, Lines(Lay(text, new Vector2(width, 500))));

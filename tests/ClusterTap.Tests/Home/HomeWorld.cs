@@ -96,6 +96,9 @@ public sealed class HomeWorld : IDisposable
 
     public SceneObject? Panel(string name) => Gm.uiLayer?.Transform.Find(name)?.Object;
 
+    /// <summary>A notice of that name at the notices' place, if one shows.</summary>
+    public SceneObject? Notice(string name) => ClusterTap.Core.Notice.Layer?.Find(name)?.Object;
+
     public T? One<T>() where T : class => Driver.World.FindAll<T>().FirstOrDefault();
 
     /// <summary>The next run of the app on the same data folder; this one is shut down.</summary>

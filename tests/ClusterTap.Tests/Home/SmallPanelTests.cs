@@ -2,6 +2,7 @@ using System.Numerics;
 using ClusterTap.Core;
 using ClusterTap.Home;
 using ClusterTap.Platform.Scene;
+using ClusterTap.Sdk;
 using ClusterTap.Platform.UI;
 using ClusterTap.State;
 
@@ -61,14 +62,15 @@ public class SmallPanelTests
     }
 
     [Fact]
-    public void TheNoVideoNoticeRisesFromItsParentAndGoes()
+    public void TheNoVideoNoticeRisesIntoTheNoticePlaceAndGoes()
     {
         using var w = new HomeWorld();
         w.Home();
-        var notice = PoolManager.GetInstance().GetObj("NoVideo", w.Gm.uiLayer!.Transform);
-        Assert.Equal(Vector3.Zero, notice.Transform.LocalPosition);
+        var notice = SDKTool.GetInstance().ShowNoVideoNotice();
+        Assert.Same(Notice.Layer, notice.Transform.Parent);
+        Assert.Equal(Notice.Place - new Vector3(0, NoVideo.Rise, 0), notice.Transform.LocalPosition);
         w.Driver.Advance(0.4f);
-        Assert.InRange(notice.Transform.LocalPosition.Y, 100f, 399f);
+        Assert.InRange(notice.Transform.LocalPosition.Y, Notice.Place.Y - NoVideo.Rise + 1, Notice.Place.Y - 1);
         w.Driver.Advance(0.45f);
         Assert.True(notice.IsDestroyed);
     }

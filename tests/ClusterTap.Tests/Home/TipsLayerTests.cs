@@ -20,10 +20,10 @@ public class TipsLayerTests
         w.Host.HasVideo = false;
         var tips = Ask(w, 6);
         w.Driver.Tap(tips.Transform.GetChild(4).Object);
-        Assert.NotNull(w.Panel("NoVideo"));
+        Assert.NotNull(w.Notice("NoVideo"));
         Assert.Equal(0, w.Host.VideosShown);
         w.Driver.Advance(1f);
-        Assert.Null(w.Panel("NoVideo"));
+        Assert.Null(w.Notice("NoVideo"));
         Assert.False(tips.IsDestroyed);
         Assert.Equal("Main", w.Scene);
         Assert.Equal(6, w.Gm.dataInfo.level);

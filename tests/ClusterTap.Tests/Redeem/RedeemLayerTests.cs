@@ -85,7 +85,7 @@ public class RedeemLayerTests
         var catalogue = r.Open(type);
         r.Tap(r.Entry(0), type == "Paypal" ? "PPRedeemBtn" : "CoinRedeemBtn");
         r.Tap(r.Entry(0), type == "Paypal" ? "PPRedeemBtn" : "CoinRedeemBtn");
-        var copies = catalogue.Transform.Children.Where(c => c.Name == "HintCopy").ToList();
+        var copies = Notice.Layer!.Children.Where(c => c.Name == RedeemBtn.HintCopy).ToList();
         Assert.Equal(2, copies.Count);
         Assert.All(copies, c => Assert.True(c.Object.ActiveSelf));
         r.World.Driver.Advance(1.6f);

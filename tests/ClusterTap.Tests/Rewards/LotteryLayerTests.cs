@@ -159,7 +159,7 @@ public class LotteryLayerTests
         l.Pick(panel);
         l.W.Host.HasVideo = false;
         l.Tap(panel, "Submit");
-        Assert.NotNull(l.W.Panel("NoVideo"));
+        Assert.NotNull(l.W.Notice("NoVideo"));
         Assert.Equal(0, l.PrefInt("LotteryJoin"));
         Assert.Equal(Yellow.Append(Lucky + 100), panel.num_list);
         Assert.Equal(6, LotteryWorld.Copies(panel).Count);
@@ -303,7 +303,7 @@ public class LotteryLayerTests
         l.W.Host.HasVideo = false;
         l.Tap(panel, "PrizeLayer/GetPrize");
         Assert.Contains("Each_PayPal_Noad:Lottery", l.W.Host.Events);
-        Assert.NotNull(l.W.Panel("NoVideo"));
+        Assert.NotNull(l.W.Notice("NoVideo"));
         Assert.Equal(1, l.PrefInt("LotteryJoin"));
         l.W.Host.HasVideo = true;
         float before = l.W.Gm.dataInfo.paypal;

@@ -71,7 +71,7 @@ public class ToolsLayerTests
     {
         using var shop = new Shop(coins);
         shop.Stage.Driver.Tap(shop.Layer.Transform.Find("Coin")!.Object);
-        Assert.Equal("Not have enough money", shop.Stage.Driver.Text("Game/Canvas/UILayer/NoVideo/Text"));
+        Assert.Equal(ToolsLayer.ShortOfCoins, shop.Stage.Driver.Text("Game/Canvas/UILayer/NoticeLayer/NoVideo/Text"));
         shop.Stage.Driver.Advance(0.7f);
         Assert.Equal((coins, 0), (shop.Stage.Gm.dataInfo.coin, shop.Stage.Gm.dataInfo.itemDic[2].num));
         Assert.Equal(0, shop.CoinUpdates);

@@ -58,7 +58,7 @@ public class InterfaceTextTests
     [
         ClusterTap.Desktop.Host.SimulatedAdvert.Headline, ClusterTap.Desktop.Host.SimulatedAdvert.Subtitle,
         ClusterTap.Desktop.Host.SimulatedAdvert.Explanation, ClusterTap.Desktop.Host.SimulatedAdvert.Earned,
-        ClusterTap.Desktop.Host.SimulatedAdvert.Countdown,
+        ClusterTap.Desktop.Host.SimulatedAdvert.Countdown, ClusterTap.Rewards.ToolsLayer.ShortOfCoins,
     ];
 
     public static TheoryData<int, string, string> LanguageByText()
