@@ -1,6 +1,6 @@
 using System.IO.Compression;
 using System.Numerics;
-using ClusterTap.Desktop.Rendering;
+using System.Text;
 using Raylib_cs;
 
 namespace ClusterTap.Desktop.Probe;
@@ -17,7 +17,7 @@ internal static class BaselineProgram
         var textures = LoadTextures(Path.Combine(AppContext.BaseDirectory, "assets", "Android", "prefab"));
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         float ppu = h / 1920f;
-        var seed = FontLibrary.SeedCodepoints(Path.Combine(AppContext.BaseDirectory, "assets", "Android")).Order().ToArray();
+        var seed = Codepoints(Path.Combine(AppContext.BaseDirectory, "assets", "Android")).Order().ToArray();
         var font = Raylib.LoadFontEx(Path.Combine(AppContext.BaseDirectory, "fonts", "Loma-Bold.ttf"),
             Math.Clamp((int)MathF.Round(100f * h / 1920f), 32, 128), seed, seed.Length);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
@@ -59,6 +59,41 @@ internal static class BaselineProgram
         foreach (var t in textures) Raylib.UnloadTexture(t);
         Window.Close();
         return 0;
+    }
+
+    /// <summary>
+    /// The characters the baseline's one font is rasterised with: ASCII, Latin-1, the Thai block,
+    /// common punctuation and currency signs, and every character in the texts and templates of
+    /// the packed bundles.
+    /// </summary>
+    private static HashSet<int> Codepoints(string bundleFolder)
+    {
+        var set = new HashSet<int>();
+        for (int c = 32; c < 127; c++) set.Add(c);
+        for (int c = 160; c < 256; c++) set.Add(c);
+        for (int c = 0x0E01; c <= 0x0E5B; c++) set.Add(c);
+        foreach (var c in "–—‘’“”•…€₱₹₫™←→↑↓✓×÷") set.Add(c);
+        if (!Directory.Exists(bundleFolder)) return set;
+        foreach (var file in Directory.EnumerateFiles(bundleFolder))
+        {
+            try
+            {
+                using var zip = ZipFile.OpenRead(file);
+                foreach (var entry in zip.Entries)
+                {
+                    var name = entry.FullName.ToLowerInvariant();
+                    if (!name.EndsWith(".txt") && !name.EndsWith(".yaml") && !name.EndsWith(".yml")) continue;
+                    using var reader = new StreamReader(entry.Open(), Encoding.UTF8);
+                    foreach (var rune in reader.ReadToEnd().EnumerateRunes())
+                        if (rune.Value >= 32) set.Add(rune.Value);
+                }
+            }
+            catch (InvalidDataException)
+            {
+                // Not a bundle (the build's marker file, for one).
+            }
+        }
+        return set;
     }
 
     private static Texture2D[] LoadTextures(string bundle)

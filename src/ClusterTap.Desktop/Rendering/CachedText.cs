@@ -14,16 +14,15 @@ internal sealed class CachedText
     private bool rich, wrap, bestFit;
     private float lineSpacing;
     private Vector2 size;
-    private int generation = -1;
 
     public TextLayoutResult? Layout { get; private set; }
 
-    public bool Matches(Text t, Vector2 box, int fontGeneration) =>
-        Layout is not null && generation == fontGeneration && box == size && t.FontSize == fontSize && t.Alignment == alignment
+    public bool Matches(Text t, Vector2 box) =>
+        Layout is not null && box == size && t.FontSize == fontSize && t.Alignment == alignment
         && t.RichText == rich && t.Wrap == wrap && t.BestFit == bestFit && t.LineSpacing == lineSpacing
         && string.Equals(t.Font, font, StringComparison.Ordinal) && string.Equals(t.Value, value, StringComparison.Ordinal);
 
-    public void Store(Text t, Vector2 box, int fontGeneration, TextLayoutResult layout)
+    public void Store(Text t, Vector2 box, TextLayoutResult layout)
     {
         value = t.Value;
         fontSize = t.FontSize;
@@ -34,7 +33,6 @@ internal sealed class CachedText
         bestFit = t.BestFit;
         lineSpacing = t.LineSpacing;
         size = box;
-        generation = fontGeneration;
         Layout = layout;
     }
 }

@@ -26,8 +26,8 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private const float PressedScale = 0.95f;
     private const float DimFactor = 0.6f;
 
-    private static readonly (float X, float Y)[] OutlineDirections =
-        [(1, 0), (-1, 0), (0, 1), (0, -1), (0.7071f, 0.7071f), (-0.7071f, 0.7071f), (0.7071f, -0.7071f), (-0.7071f, -0.7071f)];
+    /// <summary>Outline radii are baked in steps of this many atlas texels (a fraction of a screen pixel).</summary>
+    private const float OutlineStep = 0.5f;
 
     private readonly IScreen screen;
     private readonly FontLibrary fonts;
@@ -116,7 +116,6 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.EndDrawing();
         PresentTicks = Stopwatch.GetTimestamp() - submitted;
         SubmitTicks = submitted - start;
-        fonts.EndFrame();
         FramesDrawn++;
     }
 
@@ -226,11 +225,11 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private TextLayoutResult Layout(Text text, Vector2 size)
     {
         var cached = layouts.GetOrCreateValue(text);
-        if (!cached.Matches(text, size, fonts.Generation))
+        if (!cached.Matches(text, size))
         {
             var spans = RichTextParser.Parse(text.Value ?? "", text.RichText);
             var result = TextLayout.Layout(spans, text.Font, text.FontSize, size, text.Alignment, text.Wrap, text.BestFit, text.LineSpacing, fonts);
-            cached.Store(text, size, fonts.Generation, result);
+            cached.Store(text, size, result);
         }
         return cached.Layout!;
     }
@@ -246,15 +245,11 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         if (text.ShadowColor.A > 0)
         {
             float d = Math.Max(2f, text.FontSize * layout.Scale * 0.06f);
-            DrawGlyphs(text, layout, origin + new Vector2(d, -d), m, text.ShadowColor with { A = text.ShadowColor.A * alpha }, true);
+            DrawGlyphs(text, layout, origin + new Vector2(d, -d), m, text.ShadowColor with { A = text.ShadowColor.A * alpha }, true, 0f);
         }
         if (text.OutlineColor.A > 0 && text.OutlineWidth > 0)
-        {
-            var oc = text.OutlineColor with { A = text.OutlineColor.A * alpha };
-            foreach (var (x, y) in OutlineDirections)
-                DrawGlyphs(text, layout, origin + new Vector2(x, y) * text.OutlineWidth, m, oc, true);
-        }
-        DrawGlyphs(text, layout, origin, m, text.Color, false);
+            DrawGlyphs(text, layout, origin, m, text.OutlineColor with { A = text.OutlineColor.A * alpha }, true, text.OutlineWidth);
+        DrawGlyphs(text, layout, origin, m, text.Color, false, 0f);
         if (caret)
         {
             quads.Clear();
@@ -286,30 +281,40 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         return string.Join("/", names);
     }
 
-    /// <summary>Draws the placed characters; <paramref name="flat"/> copies (outline, shadow) ignore the rich-text colours.</summary>
-    private void DrawGlyphs(Text text, TextLayoutResult layout, Vector2 origin, in Matrix3x2 m, Color color, bool flat)
+    /// <summary>
+    /// Draws the placed characters, or with an <paramref name="outline"/> width their baked
+    /// outlines; <paramref name="flat"/> copies (outline, shadow) ignore the rich-text colours.
+    /// </summary>
+    private void DrawGlyphs(Text text, TextLayoutResult layout, Vector2 origin, in Matrix3x2 m, Color color, bool flat, float outline)
     {
         var glyphs = layout.Glyphs;
+        var atlas = fonts.Atlas;
         for (int i = 0; i < glyphs.Length; i++)
         {
             ref readonly var g = ref glyphs[i];
             if (fonts.Resolve(g.Codepoint, text.Font, g.Bold) is not { } found) continue;
             var face = found.Face;
-            ref readonly var info = ref face.Glyph(found.Index);
-            ref readonly var rec = ref face.Rec(found.Index);
-            float scale = g.Size * face.SizeFactor / face.BaseSize;
-            float pad = face.Padding;
+            float scale = g.Size * face.SizeFactor / face.LoadSize;
+            var bitmap = found.Glyph.Fill;
+            if (outline > 0 && !bitmap.IsEmpty)
+            {
+                // The outline's width is set in the text's units; in atlas texels it depends on the size the glyph is drawn at.
+                int step = Math.Max(1, (int)MathF.Round(outline / scale / OutlineStep));
+                bitmap = face.Outline(found.Glyph, step, step * OutlineStep, atlas);
+            }
+            if (bitmap.IsEmpty) continue;
             // A face drawn larger than its size keeps its baseline: its box starts higher by the extra ascent.
             float top = g.Y - g.Size * (face.SizeFactor - 1f) * TextLayout.Ascent;
-            float x0 = origin.X + g.X + (info.OffsetX - pad) * scale;
-            float y0 = origin.Y - top - (info.OffsetY - pad) * scale;
-            float dw = (rec.Width + 2 * pad) * scale, dh = (rec.Height + 2 * pad) * scale;
-            float tw = face.TextureWidth, th = face.TextureHeight;
+            // One texel past the bitmap on every side, so bilinear filtering fades its edge out as it does inside.
+            float x0 = origin.X + g.X + (bitmap.OffsetX - 1) * scale;
+            float y0 = origin.Y - top - (bitmap.OffsetY - 1) * scale;
+            float dw = (bitmap.Width + 2) * scale, dh = (bitmap.Height + 2) * scale;
+            float tw = atlas.Width, th = atlas.Height;
             quads.Clear();
             ImageGeometry.Rect(new Vector2(x0, y0 - dh), new Vector2(x0 + dw, y0),
-                new Vector2((rec.X - pad) / tw, (rec.Y - pad) / th), new Vector2((rec.X + rec.Width + pad) / tw, (rec.Y + rec.Height + pad) / th), quads);
+                new Vector2((bitmap.X - 1) / tw, (bitmap.Y - 1) / th), new Vector2((bitmap.X + bitmap.Width + 1) / tw, (bitmap.Y + bitmap.Height + 1) / th), quads);
             var c = flat || g.Color is not { } rich ? color : rich with { A = rich.A * color.A };
-            QuadWriter.Write(face.TextureId, quads, m, ToBytes(c));
+            QuadWriter.Write(atlas.TextureId, quads, m, ToBytes(c));
         }
     }
 
