@@ -1,6 +1,8 @@
 #!/usr/bin/env bash
-# Runs the real-game probe and the empty-frame floor in turns under Xvfb, prints every run, the
-# median of each figure over the rounds and the game's ratios to the floor.
+# Runs the real-game probe, the empty-frame floor and the replica of a dumped game frame in turns
+# under Xvfb, prints every run, the median of each figure over the rounds and the game's ratios to
+# the floor and to the replica. The replica redraws frame $DUMP_FRAME of the game probe (default
+# 700: stage 1 in play, a full board), dumped once before the rounds.
 # Usage: bench/run-game-probe.sh [rounds] [folder of a built desktop program]
 set -euo pipefail
 rounds=${1:-3}
@@ -10,14 +12,19 @@ if [[ -z "$out" ]]; then
   dotnet build -c Release "$root/src/ClusterTap.Desktop" -v q -nologo >/dev/null
   out="$root/src/ClusterTap.Desktop/bin/Release/net10.0"
 fi
+dotnet build -c Release "$root/bench/ClusterTap.Replica" -v q -nologo >/dev/null
+replica="$root/bench/ClusterTap.Replica/bin/Release/net10.0/ClusterTap.Replica.dll"
 log=$(mktemp)
+dump=$(mktemp -d)
+xvfb() { xvfb-run -a -s "-screen 0 1280x1400x24" dotnet "$@" 2>/dev/null; }
 run() {
-  xvfb-run -a -s "-screen 0 1280x1400x24" dotnet "$out/ClusterTap.Desktop.dll" "$@" --size 720x1280 2>/dev/null \
-    | grep -E '^(game|floor):' | tee -a "$log"
+  xvfb "$out/ClusterTap.Desktop.dll" "$@" --size 720x1280 | grep -E '^(game|floor):' | tee -a "$log"
 }
+xvfb "$out/ClusterTap.Desktop.dll" --probe-game --ad-autoclose 0.5 --size 720x1280 --dump-frame "${DUMP_FRAME:-700}:$dump" | grep '^dump:'
 for ((i = 1; i <= rounds; i++)); do
   run --probe-floor
   run --probe-game --ad-autoclose 0.5
+  xvfb "$replica" "$dump" | grep '^replica:' | tee -a "$log"
 done
 python3 - "$log" <<'PY'
 import re, statistics, sys
@@ -36,5 +43,9 @@ if 'game' in med and 'floor' in med:
     print(f"game / floor: median {g['median'] / f['median']:.2f}x  p99 {g['p99'] / f['p99']:.2f}x (game p99 / floor median "
           f"{g['p99'] / f['median']:.2f}x)  first-frame {g['first-frame'] / f['first-frame']:.2f}x  "
           f"peak-memory {g['peak-memory']:.1f} vs {f['peak-memory']:.1f}MB")
+if 'game' in med and 'replica' in med:
+    g, r = med['game'], med['replica']
+    print(f"game / replica: median {g['median'] / r['median']:.2f}x  p99 {g['p99'] / r['p99']:.2f}x  "
+          f"present {g['present-median'] / r['present-median']:.2f}x  submit {g['submit-median'] / r['submit-median']:.2f}x")
 PY
-rm -f "$log"
+rm -rf "$log" "$dump"

@@ -22,6 +22,7 @@ public sealed class DesktopOptions
           --baseline          draw the same scene with plain Raylib calls and measure it the same way
           --probe-game        play the real game by itself (fixed seed and step, fresh saved data) and measure its frames
           --probe-floor       clear and present an empty window as many frames, measured the same way
+          --dump-frame N:DIR  write frame N's draw list and textures to DIR (with --probe-game, the Nth measured frame), then quit
           --developer         let five taps on the target score open the developer tool panel (shows the frame rate too)
           --fps               show the frame-rate readout
           --reduce-motion     no shakes or bounces, decorative loops held still (whatever the setting says)
@@ -55,6 +56,8 @@ public sealed class DesktopOptions
     public bool Baseline { get; private set; }
     public bool ProbeGame { get; private set; }
     public bool ProbeFloor { get; private set; }
+    /// <summary>The frame whose draw list is written (with the game probe, counted from its first measured frame) and the folder for it.</summary>
+    public (int Frame, string Folder)? DumpFrame { get; private set; }
     public bool Verbose { get; private set; }
     public bool Developer { get; private set; }
     public bool ShowFps { get; private set; }
@@ -87,7 +90,7 @@ public sealed class DesktopOptions
     /// </summary>
     private static readonly Dictionary<string, int> NotReplayed = new()
     {
-        ["--data"] = 1, ["--screenshot"] = 1, ["--frames"] = 1, ["--max-frames"] = 1, ["--target"] = 1, ["--tap"] = 1,
+        ["--data"] = 1, ["--screenshot"] = 1, ["--frames"] = 1, ["--max-frames"] = 1, ["--target"] = 1, ["--tap"] = 1, ["--dump-frame"] = 1,
         ["--type"] = 1, ["--key"] = 1, ["--seed"] = 1, ["--record"] = 1, ["--replay"] = 1, ["--autoplay"] = 0, ["--probe"] = 0,
         ["--baseline"] = 0, ["--verbose"] = 0, ["--check-text"] = 0, ["--headless"] = 0, ["--realtime"] = 0, ["--help"] = 0,
     };
@@ -147,7 +150,7 @@ public sealed class DesktopOptions
             if (a == "--autoplay") { o.AutoPlay = true; continue; }
             if (a == "--headless") { o.Headless = true; continue; }
             if (a == "--realtime") { o.Realtime = true; continue; }
-            if (a is not ("--seed" or "--record" or "--replay" or "--data" or "--lang" or "--scene" or "--screenshot" or "--size" or "--frames" or "--max-frames" or "--target" or "--request-video" or "--tap" or "--open" or "--language-id" or "--type" or "--key"))
+            if (a is not ("--seed" or "--record" or "--replay" or "--data" or "--lang" or "--scene" or "--screenshot" or "--size" or "--frames" or "--max-frames" or "--target" or "--request-video" or "--tap" or "--open" or "--language-id" or "--type" or "--key" or "--dump-frame"))
             {
                 error = $"unknown option \"{a}\"";
                 return o;
@@ -174,6 +177,11 @@ public sealed class DesktopOptions
                     int colon = v.IndexOf(':');
                     if (colon > 0 && ParseCount(v[..colon]) is { } at && colon < v.Length - 1) o.Taps.Add((at, v[(colon + 1)..]));
                     else error = "--tap needs FRAME:PATH, such as 300:Main/Canvas/Play";
+                    break;
+                case "--dump-frame":
+                    int dumpSep = v.IndexOf(':');
+                    if (dumpSep > 0 && ParseCount(v[..dumpSep]) is { } dumpAt && dumpSep < v.Length - 1) o.DumpFrame = (dumpAt, v[(dumpSep + 1)..]);
+                    else error = "--dump-frame needs FRAME:DIR, such as 2000:/tmp/frame";
                     break;
                 case "--language-id":
                     if (v.Length == 1 && v[0] is >= '0' and <= '4') o.LanguageId = v[0] - '0';

@@ -196,9 +196,16 @@ public sealed class DesktopRunner
             frameNow = DateTime.Now;
             // Loading runs on the real clock, as a player waits for it; play then runs at a fixed step, so every run plays the same frames.
             if (game is { Recording: true }) dt = ScreenshotStep;
+            if (options.DumpFrame is { } dump && dump.Frame == (game is null ? frames + 1 : game.Recording ? game.Recorded + 1 : 0))
+                FrameDump.Begin(dump.Folder, renderer);
             long start = Stopwatch.GetTimestamp();
             engine.Frame(dt);
             frames++;
+            if (FrameDump.Recording is not null)
+            {
+                Console.WriteLine(FrameDump.End());
+                break;
+            }
             WindowKeys(engine, input, ref muted);
             probe?.FrameDrawn();
             if (probe is { Done: true }) break;

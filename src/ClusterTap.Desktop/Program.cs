@@ -27,6 +27,7 @@ internal static class Program
             return 0;
         }
         if (options.Replay is { } recording) return Replay(recording, options);
+        if (options.DumpFrame is not null && !GlState.Available) return Fail("--dump-frame reads the drawing state through libGL and works on Linux only");
         if (!Window.HasDisplay())
         {
             Console.Error.WriteLine("ClusterTap needs a display, but neither DISPLAY nor WAYLAND_DISPLAY is set. "

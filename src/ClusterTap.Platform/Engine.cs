@@ -76,6 +76,9 @@ public sealed class Engine
     /// <summary>Sees every message as it is delivered, before its receiver runs (a recording writes it down).</summary>
     public Action<string?, string?, string?>? MessageObserver { get; set; }
 
+    private readonly List<IFrameUpdate> updating = new();
+    private readonly List<ILateFrameUpdate> lateUpdating = new();
+
     /// <summary>
     /// One frame, always in this order: host messages → input (pointer, then keys) → first-frame steps → frame
     /// listeners → loads, routines, delayed calls and tweens → after-frame listeners → deferred
@@ -93,16 +96,21 @@ public sealed class Engine
         Pointer.Process(World, Input, ScreenToCanvas);
         Keyboard.Process(World, Input, Pointer, editing);
         World.Lifecycle.RunFirstFrames();
-        foreach (var u in World.Lifecycle.Updates.ToArray())
+        // A snapshot, so what an update adds or removes counts from the next frame; the buffers are kept between frames.
+        updating.AddRange(World.Lifecycle.Updates);
+        foreach (var u in updating)
             if (u is Component { Shown: true }) Guard(u.FrameUpdate);
+        updating.Clear();
         Content.Update();
         Scenes.Update();
         World.Routines.Update();
         World.DelayedCalls.Update();
         World.Tweens.Update(Clock.DeltaTime);
         Audio.Update();
-        foreach (var l in World.Lifecycle.LateUpdates.ToArray())
+        lateUpdating.AddRange(World.Lifecycle.LateUpdates);
+        foreach (var l in lateUpdating)
             if (l is Component { Shown: true }) Guard(l.LateFrameUpdate);
+        lateUpdating.Clear();
         World.RunDeferredDestruction();
         if (Preferences.IsDirty) Preferences.Flush();
         Services.Renderer.Draw(World);

@@ -58,7 +58,7 @@ public sealed class Bot
         }
     }
 
-    private T? Find<T>() where T : Component => driver.World.FindAll<T>().FirstOrDefault(c => !c.IsDestroyed && c.Object.ActiveInHierarchy);
+    private T? Find<T>() where T : Component => WorldWalk.First<T>(driver.World, c => c.Object.ActiveInHierarchy);
 
     private void Tap(SceneObject? obj)
     {

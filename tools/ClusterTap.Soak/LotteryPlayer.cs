@@ -31,7 +31,7 @@ public sealed class LotteryPlayer(HeadlessDriver driver, Random random, Action<S
     /// <summary>One act on an open lottery panel; false when none is open.</summary>
     public bool Play()
     {
-        var panel = driver.World.FindAll<LotteryLayer>().FirstOrDefault(p => !p.IsDestroyed && p.Object.ActiveInHierarchy);
+        var panel = WorldWalk.First<LotteryLayer>(driver.World, p => p.Object.ActiveInHierarchy);
         if (panel is null) return false;
         if (Opened(panel, "PrizeLayer")) Prize(panel);
         else if (Opened(panel, "HelpLayer")) tap(Child(panel, "HelpLayer/OK"));

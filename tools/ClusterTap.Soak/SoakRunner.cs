@@ -31,7 +31,7 @@ public sealed class SoakRunner
     public SoakResult Run()
     {
         var result = new SoakResult();
-        string dataDir = options.DataDir ?? Path.Combine(Path.GetTempPath(), "clustertap-soak-" + Guid.NewGuid().ToString("N"));
+        string dataDir = options.DataDir ?? Path.Combine(ScratchRoot(), "clustertap-soak-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
         var random = new Random(options.Seed);
         var invariants = new Invariants(dataDir);
@@ -56,6 +56,12 @@ public sealed class SoakRunner
         return result;
     }
 
+    /// <summary>
+    /// Where a soak's own data folder goes: memory-backed /dev/shm where there is one, so the
+    /// game's saves (each flushed to the device) do not wait for a disk; else the temporary folder.
+    /// </summary>
+    private static string ScratchRoot() => Directory.Exists("/dev/shm") ? "/dev/shm" : Path.GetTempPath();
+
     /// <summary>One run of the app, from boot to its restart moment; returns the local date it ended at.</summary>
     private DateTime PlayOneRun(SoakResult result, Invariants invariants, Random random, DateTime date, Stopwatch wall)
     {
@@ -63,7 +69,7 @@ public sealed class SoakRunner
         // One seed for the game's generator and the platform's, as the replay seeds them.
         int seed = random.Next();
         GameRandom.Shared = new Random(seed);
-        var platform = HeadlessPlatform.Create(invariants.DataDir, AppContext.BaseDirectory, seed, date);
+        var platform = HeadlessPlatform.Create(invariants.DataDir, AppContext.BaseDirectory, seed, date, disk: invariants.Watch);
         RunRecorder? recorder = null;
         platform.Log.AddListener((level, message, stack) =>
         {
@@ -117,7 +123,7 @@ public sealed class SoakRunner
                 if (now == "Main" && scene == "Game") result.HomeVisits++;
                 scene = now;
                 CountPanels(result, seenPanels);
-                foreach (var panel in platform.Engine.World.FindAll<WinLayer>())
+                foreach (var panel in invariants.WinPanels)
                 {
                     if (!seenWins.Add(panel)) continue;
                     result.Stages++;

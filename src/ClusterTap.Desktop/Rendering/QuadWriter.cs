@@ -1,4 +1,5 @@
 using System.Numerics;
+using ClusterTap.Desktop.Probe;
 using Raylib_cs;
 
 namespace ClusterTap.Desktop.Rendering;
@@ -8,6 +9,7 @@ internal static class QuadWriter
 {
     public static void Write(uint texture, List<TexVertex> quads, in Matrix3x2 toScreen, Raylib_cs.Color color)
     {
+        FrameDump.Recording?.Quads(texture, quads, toScreen, color);
         for (int q = 0; q + 3 < quads.Count; q += 4)
         {
             // A full batch is drawn and reset here, which also forgets the texture: set it after the check.

@@ -116,13 +116,16 @@ public sealed class SceneObject
         return list;
     }
 
-    private void CollectComponents<T>(List<T> list, bool includeInactive) where T : class
+    /// <summary>Adds to <paramref name="list"/>; indexed loops, because an enumerator per object is the main cost of a walk over a large world.</summary>
+    internal void CollectComponents<T>(List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !activeSelf) return;
-        foreach (var c in ComponentList)
-            if (c is T t && !c.DestroyedFlag) list.Add(t);
-        foreach (var child in Transform.Children)
-            child.Object.CollectComponents(list, includeInactive);
+        var components = ComponentList;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T t && !components[i].DestroyedFlag) list.Add(t);
+        var children = Transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
+            children[i].Object.CollectComponents(list, includeInactive);
     }
 
     /// <summary>Destroys the object and its descendants at the end of the frame, or after a delay of game time.</summary>

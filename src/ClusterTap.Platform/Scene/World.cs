@@ -175,7 +175,7 @@ public sealed class World
     public List<T> FindAll<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var r in roots) list.AddRange(r.GetComponentsInChildren<T>(includeInactive));
+        for (int i = 0; i < roots.Count; i++) roots[i].CollectComponents(list, includeInactive);
         return list;
     }
 

@@ -33,6 +33,10 @@ public sealed class DelayedCallRunner
     {
         if (pending.Count == 0) return;
         float now = world.Clock.Time + 1e-6f;
+        // Most frames have nothing due: they look without building anything.
+        int first = 0;
+        while (first < pending.Count && pending[first].At > now) first++;
+        if (first == pending.Count) return;
         var due = new List<(Component Target, string Method, float At)>();
         pending.RemoveAll(p =>
         {

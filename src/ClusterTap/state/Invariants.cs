@@ -2,6 +2,8 @@ using System.Text.Json;
 using ClusterTap.Board;
 using ClusterTap.Core;
 using ClusterTap.Platform;
+using ClusterTap.Platform.Scene;
+using ClusterTap.Platform.Services;
 
 namespace ClusterTap.State;
 
@@ -49,9 +51,6 @@ public sealed class Invariants
         }
     }
 
-    public int Violations { get; private set; }
-    public List<string> Samples { get; } = new();
-
     /// <summary>What the checks carry from one run into the next: the cash-out states seen last (JSON).</summary>
     public string Carried => lastStatus.Count == 0 ? "" : JsonSerializer.Serialize(lastStatus.OrderBy(s => s.Key).ToDictionary());
 
@@ -61,6 +60,30 @@ public sealed class Invariants
         seen.Clear();
         lastRecord = null;
     }
+
+    private CountingFiles? files;
+    private int checkedChanges = -1;
+
+    /// <summary>Wraps a run's files: the saved files are parsed again only after the game wrote or moved one.</summary>
+    public IFileSystem Watch(IFileSystem local)
+    {
+        files = new CountingFiles(local);
+        checkedChanges = -1;
+        return files;
+    }
+
+    public int Violations { get; private set; }
+    public List<string> Samples { get; } = new();
+
+    private readonly List<Element> tiles = new();
+
+    /// <summary>The win panels shown after the last checked frame, as <see cref="World.FindAll{T}"/> would list them.</summary>
+    public List<ClusterTap.Rewards.WinLayer> WinPanels { get; } = new();
+    private readonly HashSet<Element> boardTiles = new();
+    private readonly List<ClusterTap.Rewards.LotteryLayer> lotteries = new();
+    private readonly Dictionary<Type, bool> rewardTypes = new();
+    private bool rewardPath;
+    private Action<Component>? sort;
 
     /// <summary>Checks the state now; returns the first thing found wrong ("violation: …"), or null.</summary>
     public string? Check(Engine engine)
@@ -72,6 +95,12 @@ public sealed class Invariants
 
     private void CheckAll(Engine engine)
     {
+        // One walk of the world answers every question below: nothing changes the world while the checks run.
+        tiles.Clear();
+        lotteries.Clear();
+        WinPanels.Clear();
+        rewardPath = false;
+        WorldWalk.Each(engine.World, sort ??= Sort);
         var gm = GameManager.GetInstance();
         if (engine.Scenes.ActiveScene == "Game" && gm.gameControl is { IsDestroyed: false } control) Board(control);
         Balances(gm);
@@ -100,11 +129,12 @@ public sealed class Invariants
                 if (tile.x != x || tile.y != y) Fail($"element_arr[{x},{y}] holds the tile of ({tile.x},{tile.y})");
                 if (!tile.click) live++;
             }
-        var inArray = new HashSet<Element>();
+        var inArray = boardTiles;
+        inArray.Clear();
         foreach (var tile in control.element_arr)
             if (tile is not null) inArray.Add(tile);
-        foreach (var tile in Engine.Current!.World.FindAll<Element>())
-            if (!tile.IsDestroyed && tile.Object.ActiveInHierarchy && !inArray.Contains(tile))
+        foreach (var tile in tiles)
+            if (tile.Object.ActiveInHierarchy && !inArray.Contains(tile))
                 Fail($"tile {tile.Name} is shown but not in element_arr");
         // A new stage counts a full board a moment before its tiles are dealt, and the stage end
         // sweeps the leftover tiles away without counting them off.
@@ -141,8 +171,7 @@ public sealed class Invariants
     /// </summary>
     private void Rises(GameManager gm, Engine engine)
     {
-        bool reward = engine.World.FindAll<ClusterTap.Platform.Scene.Component>().Any(c => !c.IsDestroyed && IsRewardPath(c))
-            || CashToken(gm);
+        bool reward = rewardPath || CashToken(gm);
         var d = gm.dataInfo;
         if (ReferenceEquals(d, lastRecord) && !reward && !rewardLastFrame)
         {
@@ -161,6 +190,17 @@ public sealed class Invariants
 
     private static bool IsRewardPath(ClusterTap.Platform.Scene.Component c) =>
         c.GetType().Namespace == "ClusterTap.Rewards" || c is Coin or Coins;
+
+    private void Sort(Component c)
+    {
+        if (c is Element tile) tiles.Add(tile);
+        else if (c is ClusterTap.Rewards.LotteryLayer lottery) lotteries.Add(lottery);
+        else if (c is ClusterTap.Rewards.WinLayer win) WinPanels.Add(win);
+        if (rewardPath) return;
+        var type = c.GetType();
+        if (!rewardTypes.TryGetValue(type, out bool reward)) rewardTypes[type] = reward = IsRewardPath(c);
+        rewardPath = reward;
+    }
 
     private readonly Dictionary<int, string> lastStatus = new();
 
@@ -195,7 +235,7 @@ public sealed class Invariants
     {
         int join = engine.Preferences.GetInt("LotteryJoin", 0);
         if (join is not (0 or 1)) Fail($"LotteryJoin {join}");
-        foreach (var panel in engine.World.FindAll<ClusterTap.Rewards.LotteryLayer>())
+        foreach (var panel in lotteries)
         {
             if (panel.balls.Count == 0 || ClusterTap.Rewards.LotteryLayer.ParseTicket(engine.Preferences.GetString("LotteryNum", "")) is not { } ticket) continue;
             var yellow = ticket.Take(ClusterTap.Rewards.LotteryLayer.YellowCount).ToList();
@@ -222,6 +262,8 @@ public sealed class Invariants
 
     private void Files()
     {
+        if (files is not null && files.Changes == checkedChanges) return;
+        checkedChanges = files?.Changes ?? -1;
         if (!Directory.Exists(dataDir)) return;
         foreach (var path in Directory.EnumerateFiles(dataDir, "*.json"))
         {

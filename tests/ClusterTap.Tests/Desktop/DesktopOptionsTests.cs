@@ -11,7 +11,7 @@ public sealed class DesktopOptionsTests
             ["--data", "/tmp/d", "--lang", "th-TH", "--size", "720x1280", "--scene", "DrawCheck", "--screenshot", "s.png",
              "--frames", "5", "--max-frames", "9", "--target", "texture", "--verbose", "--developer", "--autoplay",
              "--request-video", "Win", "--tap", "30:Main/Ui/Bottom/Play", "--tap", "10:Game/Canvas/Ui/Setting",
-             "--fps", "--check-text", "--language-id", "4", "--open", "400:RuleLayer", "--open", "20:Setting", "--type", "40:a@b:c"], out var error);
+             "--fps", "--check-text", "--language-id", "4", "--open", "400:RuleLayer", "--open", "20:Setting", "--type", "40:a@b:c", "--dump-frame", "700:/tmp/f"], out var error);
         Assert.Null(error);
         Assert.Equal("/tmp/d", o.DataFolder);
         Assert.Equal("th-TH", o.ResolveLanguage());
@@ -31,6 +31,7 @@ public sealed class DesktopOptionsTests
         Assert.Equal(4, o.LanguageId);
         Assert.Equal([(400, "RuleLayer"), (20, "Setting")], o.Popups);
         Assert.Equal([(40, "a@b:c")], o.Typed);
+        Assert.Equal((700, "/tmp/f"), o.DumpFrame);
     }
 
     [Theory]
@@ -49,6 +50,8 @@ public sealed class DesktopOptionsTests
     [InlineData("--language-id", "th", "--language-id needs a number from 0 to 4")]
     [InlineData("--type", "hello", "--type needs FRAME:TEXT")]
     [InlineData("--type", "12:", "--type needs FRAME:TEXT")]
+    [InlineData("--dump-frame", "/tmp/f", "--dump-frame needs FRAME:DIR")]
+    [InlineData("--dump-frame", "0:/tmp/f", "--dump-frame needs FRAME:DIR")]
     public void A_wrong_value_names_the_option(string option, string value, string message)
     {
         DesktopOptions.Parse([option, value], out var error);

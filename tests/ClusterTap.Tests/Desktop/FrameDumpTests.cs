@@ -1,0 +1,56 @@
+using System.Text.RegularExpressions;
+
+namespace ClusterTap.Tests.Desktop;
+
+/// <summary>
+/// Dumps a frame of the real desktop program and redraws it in the replica (bench/ClusterTap.Replica,
+/// plain Raylib calls, no engine): the replica's picture of the dump must be the game's picture of
+/// that frame, pixel for pixel. Needs a display, or xvfb-run to make one; skipped otherwise.
+/// </summary>
+public sealed class FrameDumpTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "clustertap-dump-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    private static string ReplicaPath =>
+        Path.Combine(DesktopProcess.RepositoryRoot, "bench", "ClusterTap.Replica", "bin", DesktopProcess.Configuration, "net10.0", "ClusterTap.Replica.dll");
+
+    [SkippableTheory]
+    // The check scene: rotation, fills, a dimmed button, a sliced panel, a mask (scissor box) and text.
+    [InlineData("--scene DrawCheck --size 540x960", 3)]
+    // The game probe's first stage: the opaque background drawn without blending, sprites and outlined glyphs.
+    [InlineData("--probe-game --ad-autoclose 0.5 --size 360x640", 40)]
+    public void The_replica_draws_a_dumped_frame_as_the_game_drew_it(string run, int frame)
+    {
+        Skip.IfNot(DesktopProcess.HasDisplay || DesktopProcess.HasXvfb, "no display and no xvfb-run: the window test is skipped");
+        var dump = Path.Combine(folder, "dump");
+        var (code, output, errors) = DesktopProcess.Run(
+            [.. run.Split(' '), "--dump-frame", $"{frame}:{dump}", "--data", Path.Combine(folder, "data")], withDisplay: true, TimeSpan.FromSeconds(120));
+        Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
+        var line = Regex.Match(output, @"dump: batches=(\d+) quads=(\d+) textures=(\d+)");
+        Assert.True(line.Success, output + errors);
+        Assert.True(int.Parse(line.Groups[2].Value) > 0, line.Value);
+        Assert.Equal(int.Parse(line.Groups[3].Value), Directory.GetFiles(dump, "texture-*.png").Length);
+
+        var replicaShot = Path.Combine(folder, "replica.png");
+        (code, output, errors) = DesktopProcess.RunCommand(["dotnet", ReplicaPath, dump, "--screenshot", replicaShot], withDisplay: true, TimeSpan.FromSeconds(60));
+        Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
+
+        var game = PngImage.Read(Path.Combine(dump, "game.png"));
+        var replica = PngImage.Read(replicaShot);
+        Assert.Equal((game.Width, game.Height), (replica.Width, replica.Height));
+        int differing = 0, lit = 0;
+        for (int y = 0; y < game.Height; y++)
+            for (int x = 0; x < game.Width; x++)
+            {
+                if (game[x, y] != replica[x, y]) differing++;
+                if (game[x, y] != (0, 0, 0)) lit++;
+            }
+        Assert.True(lit > game.Width * game.Height / 2, $"the game's frame is mostly empty ({lit} lit pixels)");
+        Assert.Equal(0, differing);
+    }
+}
