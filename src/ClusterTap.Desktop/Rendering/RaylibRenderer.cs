@@ -116,6 +116,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.EndDrawing();
         PresentTicks = Stopwatch.GetTimestamp() - submitted;
         SubmitTicks = submitted - start;
+        sprites.EndFrame();
         FramesDrawn++;
     }
 

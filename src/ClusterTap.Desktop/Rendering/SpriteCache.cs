@@ -24,6 +24,7 @@ internal sealed class SpriteCache : IDisposable
     /// <summary>Own textures of bundle sprites by bundle and sprite name, so a bundle opened twice decodes each picture once.</summary>
     private readonly Dictionary<(string Bundle, string Sprite), (Sprite Sprite, SpriteTexture Texture)> alone = new();
     private readonly List<Sprite> placed = new();
+    private bool decoded;
 
     /// <summary>Pixels per sprite pixel the textures are made for (at most 1).</summary>
     public float Scale { get; private set; } = 1f;
@@ -43,7 +44,16 @@ internal sealed class SpriteCache : IDisposable
         var made = sprite.Bundle is { } bundle ? Atlas(bundle).Find(sprite) ?? Alone(bundle.Name, sprite) : Alone(sprite);
         sprite.Handle = made;
         placed.Add(sprite);
+        decoded = true;
         return made;
+    }
+
+    /// <summary>After a frame that decoded sprites: their pixel buffers are freed, and the memory goes back to the system.</summary>
+    public void EndFrame()
+    {
+        if (!decoded) return;
+        decoded = false;
+        NativeHeap.Trim();
     }
 
     private SpriteAtlas Atlas(AssetBundle bundle)
