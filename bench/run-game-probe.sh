@@ -37,7 +37,8 @@ med = {name: {k: statistics.median(r[k] for r in rs) for k in rs[0]} for name, r
 for name, m in med.items():
     print(f"{name} (median of {len(runs[name])} runs): median={m['median']:.2f}ms p99={m['p99']:.2f}ms max={m['max']:.2f}ms "
           f"update={m['update-median']:.2f}ms submit={m['submit-median']:.2f}ms present={m['present-median']:.2f}ms "
-          f"first-frame={m['first-frame']:.0f}ms first-screen={m['first-screen']:.0f}ms peak-memory={m['peak-memory']:.1f}MB")
+          f"first-frame={m['first-frame']:.0f}ms first-screen={m['first-screen']:.0f}ms "
+          f"first-screen-work={m.get('first-screen-work', 0):.0f}ms peak-memory={m['peak-memory']:.1f}MB")
 if 'game' in med and 'floor' in med:
     g, f = med['game'], med['floor']
     print(f"game / floor: median {g['median'] / f['median']:.2f}x  p99 {g['p99'] / f['p99']:.2f}x (game p99 / floor median "

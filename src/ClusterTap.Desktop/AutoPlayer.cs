@@ -51,27 +51,27 @@ internal sealed class AutoPlayer : Component, IFrameUpdate
 
     private SceneObject? Choose(World world)
     {
-        if (world.FindAll<GuidanceLayer>().FirstOrDefault() is { } guidance)
+        // One walk of the world for every panel kind asked about below.
+        var panels = world.FindAll<BasePanel>();
+        T? Open<T>() where T : BasePanel => panels.OfType<T>().FirstOrDefault();
+        if (Open<GuidanceLayer>() is { } guidance)
             return guidance.GetControl<Button>("OK") is { Interactable: true } ok ? ok.Object : null;
-        // The catalogue that the first cash prize opens is left again at once.
-        if (world.FindAll<RedeemLayer>().FirstOrDefault() is { } redeem)
+        if (Open<RedeemLayer>() is { } redeem)
             return Usable(redeem.GetControl<Button>("Close"));
-        // A reward popup (cash or coins) is collected when it offers a collect button, else closed.
-        var popup = (BasePanel?)world.FindAll<PaypalLayer>().FirstOrDefault() ?? world.FindAll<CoinLayer>().FirstOrDefault();
+        var popup = (BasePanel?)Open<PaypalLayer>() ?? Open<CoinLayer>();
         if (popup is not null)
             return Usable(popup.GetControl<Button>("Collect")) ?? Usable(popup.GetControl<Button>("Close"));
-        if (world.FindAll<WinLayer>().FirstOrDefault() is { } win)
+        if (Open<WinLayer>() is { } win)
         {
             if (picked == win) return win.GetControl<Button>("Close") is { Interactable: true } close && close.IsActiveAndEnabled ? close.Object : null;
             var card = WinLayer.Cards.Select(c => win.GetControl<Button>(c)).FirstOrDefault(b => b is { Interactable: true });
             if (card is not null) picked = win;
             return card?.Object;
         }
-        // The wheel that follows stage 4's intro is closed unspun.
-        if (world.FindAll<SpinLayer>().FirstOrDefault() is { } spin)
+        if (Open<SpinLayer>() is { } spin)
             return spin.GetControl<Button>("Close")?.Object;
         var control = GameManager.GetInstance().gameControl;
-        if (control is null || control.IsDestroyed || world.FindAll<StageInfoLayer>().Count > 0) return null;
+        if (control is null || control.IsDestroyed || Open<StageInfoLayer>() is not null) return null;
         var group = control.can_Remove_List.Where(g => g.Count > 0).OrderByDescending(g => g.Count).FirstOrDefault();
         return group?.FirstOrDefault(t => !t.IsDestroyed && t.IsActiveAndEnabled)?.Object;
     }

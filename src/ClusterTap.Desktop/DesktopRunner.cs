@@ -3,6 +3,7 @@ using ClusterTap.Board;
 using ClusterTap.Desktop.Probe;
 using ClusterTap.Desktop.Rendering;
 using ClusterTap.Desktop.Services;
+using ClusterTap.Home;
 using ClusterTap.Platform;
 using ClusterTap.Platform.Headless;
 using ClusterTap.Platform.Replay;
@@ -18,10 +19,11 @@ namespace ClusterTap.Desktop;
 /// <summary>
 /// The desktop program around the engine: opens the window and the sound card, builds the
 /// services, boots, runs frames until the close box (or a frame limit), and shuts down cleanly so
-/// the preference store is flushed. The host of the Java bridge and the boot step are parameters,
-/// so the game's start-up and the advert host plug in without touching this class. Given a
-/// recording, it plays that in the window instead: the recording's input, screen size, frame
-/// steps and local times, as fast as it can or at the recorded pace, with live input left out.
+/// the preference store is flushed and every save handed to the background writer is on disk.
+/// The host of the Java bridge and the boot step are parameters, so the game's start-up and the
+/// advert host plug in without touching this class. Given a recording, it plays that in the
+/// window instead: the recording's input, screen size, frame steps and local times, as fast as it
+/// can or at the recorded pace, with live input left out.
 /// </summary>
 public sealed class DesktopRunner
 {
@@ -85,7 +87,10 @@ public sealed class DesktopRunner
         CreateDataFolder(dataFolder, log);
         using var logFile = LogFile.Open(Path.Combine(dataFolder, LogFileName), log);
         log.Debug(options.Seed is null ? $"seed {seed} (drawn; --seed {seed} repeats this run)" : $"seed {seed}");
-        var files = new LocalFileSystem(AppContext.BaseDirectory, dataFolder, log: log);
+        // Saves are written behind the frame that asks for them; everything handed over is written before the program ends.
+        var files = new WriteBehindFileSystem(new LocalFileSystem(AppContext.BaseDirectory, dataFolder, log: log));
+        EventHandler flushAtExit = (_, _) => files.Dispose();
+        AppDomain.CurrentDomain.ProcessExit += flushAtExit;
         var preferences = new FilePreferenceStore(Path.Combine(dataFolder, HeadlessPlatform.PreferenceFileName), log, files, () => clock.Now);
         var screen = new RaylibScreen();
         var fonts = new FontLibrary(Path.Combine(AppContext.BaseDirectory, "fonts"), FontLoadSize(screen.Height), log);
@@ -128,6 +133,8 @@ public sealed class DesktopRunner
         finally
         {
             engine.Shutdown();
+            files.Dispose();
+            AppDomain.CurrentDomain.ProcessExit -= flushAtExit;
             recorder?.End(StateDigest.Full(dataFolder));
             recorder?.Dispose();
             if (session is not null) ReplayOutcome = session.Finish(dataFolder);
@@ -160,7 +167,7 @@ public sealed class DesktopRunner
     {
         var timer = new FrameTimer();
         var probe = options.Probe ? new FrameProbe(DesktopOptions.ProbeWarmup, DesktopOptions.ProbeFrames) : null;
-        var game = options.ProbeGame ? new GameProbe() : null;
+        var game = options.ProbeGame ? new GameProbe(Main.WarmUpSteps * Main.WarmUpStep * 1000.0) : null;
         var watcher = game is null ? null : new PlayWatcher(game);
         int frames = 0;
         bool muted = false;

@@ -12,10 +12,17 @@ internal sealed class GameProbe
 {
     private readonly List<(double Total, double Update, double Submit, double Present)> frames = new();
     private readonly List<string> events = new();
+    private readonly double deliberateMilliseconds;
     private int seen;
+
+    /// <param name="deliberateMilliseconds">how long the program waits on purpose before its first screen</param>
+    public GameProbe(double deliberateMilliseconds = 0) => this.deliberateMilliseconds = deliberateMilliseconds;
 
     public double FirstFrameMilliseconds { get; private set; }
     public double FirstScreenMilliseconds { get; private set; }
+
+    /// <summary>The time to the first screen without the waits the program makes on purpose before it (the loading screen's timed steps).</summary>
+    public double FirstScreenWork => Recording ? FirstScreenMilliseconds - deliberateMilliseconds : 0;
     public bool Recording { get; private set; }
     public int Recorded => frames.Count;
 
@@ -55,7 +62,7 @@ internal sealed class GameProbe
         int worst = frames.Count == 0 ? 0 : frames.IndexOf(frames.MaxBy(f => f.Total));
         return string.Create(inv, $"{name}: frames={frames.Count} ") + Part("", f => f.Total)
             + " " + Part("update-", f => f.Update) + " " + Part("submit-", f => f.Submit) + " " + Part("present-", f => f.Present)
-            + string.Create(inv, $" first-frame={FirstFrameMilliseconds:F0}ms first-screen={FirstScreenMilliseconds:F0}ms peak-memory={FrameProbe.PeakMemoryMegabytes():F1}MB worst-at={worst}")
+            + string.Create(inv, $" first-frame={FirstFrameMilliseconds:F0}ms first-screen={FirstScreenMilliseconds:F0}ms first-screen-work={FirstScreenWork:F0}ms peak-memory={FrameProbe.PeakMemoryMegabytes():F1}MB worst-at={worst}")
             + (events.Count > 0 ? " events=" + string.Join(",", events) : "");
     }
 

@@ -60,6 +60,10 @@ public sealed class AssetBundle
 
     public IEnumerable<string> GetAllAssetNames() => index.Values;
 
+    /// <summary>True once the named asset of kind T has been read (a later load returns it without reading again).</summary>
+    public bool IsLoaded<T>(string name) where T : class =>
+        index.TryGetValue((KindFor(typeof(T)), name.ToLowerInvariant()), out var path) && loaded.ContainsKey(path);
+
     /// <summary>A file's bytes by its path in the bundle, or null.</summary>
     internal byte[]? Bytes(string path) => files.GetValueOrDefault(path);
 

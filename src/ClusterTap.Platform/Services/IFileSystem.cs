@@ -14,6 +14,8 @@ public interface IFileSystem
     byte[] ReadAllBytes(string path);
     /// <summary>Writes atomically: a crash leaves the old or the new file, never a broken one.</summary>
     void WriteAllText(string path, string text);
+    /// <summary>True while the last write of <paramref name="path"/> failed after it was handed over (a file system that writes in the background).</summary>
+    bool WriteFailing(string path) => false;
     void Move(string from, string to);
     /// <summary>Turns a package path such as "…!assets/Android/prefab" into a file path.</summary>
     string ResolvePackagePath(string path);

@@ -40,7 +40,10 @@ public sealed class FilePreferenceStore : IPreferenceStore
         if (File.Exists(path)) Load(path);
     }
 
-    public bool IsDirty { get; private set; }
+    private bool dirty;
+
+    /// <summary>True when the store changed since its last write, or when that write failed after the file system took it.</summary>
+    public bool IsDirty => dirty || (!waitForChange && path is not null && files?.WriteFailing(path) == true);
 
     /// <summary>True once a write failed during this run.</summary>
     public bool WriteFailed { get; private set; }
@@ -134,7 +137,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     private void Changed()
     {
-        IsDirty = true;
+        dirty = true;
         waitForChange = false;
     }
 
@@ -161,7 +164,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         if (!IsDirty || waitForChange) return;
         if (path is null)
         {
-            IsDirty = false;
+            dirty = false;
             return;
         }
         var root = new JsonObject();
@@ -179,11 +182,12 @@ public sealed class FilePreferenceStore : IPreferenceStore
         {
             if (files is not null) files.WriteAllText(path, root.ToJsonString());
             else AtomicFile.WriteAllText(path, root.ToJsonString());
-            IsDirty = false;
+            dirty = false;
             writeFailing = false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            dirty = true;
             if (!writeFailing) log.Error($"cannot write preference file {Name(path)}: {ex.GetType().Name}");
             writeFailing = true;
             WriteFailed = true;

@@ -26,6 +26,10 @@ public class Main : BasePanel, IBalanceDisplay
     /// <summary>Seconds the loading screen waits for the host's switch once the bundles are open.</summary>
     public const float SwitchWait = 5f;
 
+    /// <summary>The loading screen's timed warm-up: this many steps of 1 %, one every <see cref="WarmUpStep"/> seconds.</summary>
+    public const int WarmUpSteps = 10;
+    public const float WarmUpStep = 0.2f;
+
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
     private Image? bar;
@@ -48,6 +52,8 @@ public class Main : BasePanel, IBalanceDisplay
     private float spendTime;
     private int fristTimeEventState;
     private bool loadCompleted;
+    /// <summary>How many of <see cref="PanelTemplates.OpenedInPlay"/> loading has built so far.</summary>
+    private int templatesBuilt;
 
     /// <summary>True once the loading phase has ended on this screen.</summary>
     public bool LoadFinished => loadCompleted;
@@ -68,11 +74,11 @@ public class Main : BasePanel, IBalanceDisplay
     {
         var bundles = AssetBundleMgr.GetInstance();
         int progress = 0;
-        for (int i = 0; i < 10; i++)
+        for (int i = 0; i < WarmUpSteps; i++)
         {
             progress++;
             BarUpdate(progress);
-            yield return new WaitSeconds(0.2f);
+            yield return new WaitSeconds(WarmUpStep);
         }
         // A bundle that is already open needs no request; its share of the bar counts as done.
         var request = bundles.LoadAssetbundleAsync("prefab");
@@ -88,6 +94,7 @@ public class Main : BasePanel, IBalanceDisplay
         {
             progress = (int)(((request?.Progress ?? 1) * 0.3f + 0.6f) * 100);
             BarUpdate(progress);
+            BuildTemplates(1);
             yield return null;
         }
         if (request?.Bundle is { } scene) bundles.Add("scene", scene);
@@ -230,8 +237,16 @@ public class Main : BasePanel, IBalanceDisplay
     }
 
     /// <summary>Waits for the host's switch after the bundles opened; gives up after <see cref="SwitchWait"/> seconds.</summary>
+    /// <summary>Builds up to <paramref name="count"/> more of the templates play opens, once the bundle "prefab" is open.</summary>
+    private void BuildTemplates(int count)
+    {
+        if (AssetBundleMgr.GetInstance().bundles.TryGetValue("prefab", out var prefab))
+            templatesBuilt = PanelTemplates.Build(prefab, templatesBuilt, count);
+    }
+
     protected void LoadCompletedUpdate()
     {
+        BuildTemplates(1);
         var mono = MonoManager.GetInstance();
         if (Gm.open == 1)
         {
@@ -251,6 +266,7 @@ public class Main : BasePanel, IBalanceDisplay
     /// <summary>Ends the loading phase: the first run goes straight into the first stage, later runs show the home screen.</summary>
     public void LoadCompleted()
     {
+        BuildTemplates(int.MaxValue);
         BarUpdate(100);
         if (first != 0)
         {

@@ -257,16 +257,18 @@ public sealed class PreferenceStoreTests : IDisposable
         return File.Exists(path) ? path : null;
     }
 
-    public sealed class NeedsWriterFactAttribute : FactAttribute
+    public sealed class NeedsWriterTheoryAttribute : TheoryAttribute
     {
-        public NeedsWriterFactAttribute()
+        public NeedsWriterTheoryAttribute()
         {
             if (WriterPath() is null) Skip = "tests/ClusterTap.PrefsWriter is not built";
         }
     }
 
-    [NeedsWriterFact]
-    public void KillDuringAWriteLeavesAFileThatStillParses()
+    [NeedsWriterTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void KillDuringAWriteLeavesAFileThatStillParses(bool writtenBehind)
     {
         var writer = WriterPath()!;
         var random = new Random(7);
@@ -275,6 +277,7 @@ public sealed class PreferenceStoreTests : IDisposable
             var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
             start.ArgumentList.Add(writer);
             start.ArgumentList.Add(File1);
+            if (writtenBehind) start.ArgumentList.Add("--behind");
             using var p = Process.Start(start)!;
             Assert.Equal("ready", p.StandardOutput.ReadLine());
             Thread.Sleep(random.Next(1, 60));
