@@ -151,6 +151,15 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void AnUnreadableKeyLeavesTheFileInPlaceSoTheNextStartKeepsTheGoodKeys()
+    {
+        File.WriteAllText(File1, "{\"coins\":{\"t\":\"i\",\"v\":26167},\"level\":{\"t\":\"q\",\"v\":1}}");
+        _ = new FilePreferenceStore(File1, log);
+        var next = new FilePreferenceStore(File1, log);
+        Assert.Equal(26167, next.GetInt("coins"));
+    }
+
+    [Fact]
     public void AnOverlongTextIsUnreadable()
     {
         var huge = new string('x', FilePreferenceStore.LongestText + 1);
