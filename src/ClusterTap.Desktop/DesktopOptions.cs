@@ -37,7 +37,8 @@ public sealed class DesktopOptions
           --record FILE       write the run to FILE as it goes (JSON lines: seed, options, starting data, input, host messages)
           --replay FILE       play a recording back from its starting data and check it ends in the same state;
                               prints "replay: frames=F match=yes|no first_divergence=FRAME", exits 1 on a mismatch
-          --headless          with --replay: no window (the only replay built so far)
+          --headless          with --replay: no window
+          --realtime          with --replay in the window: each frame at its recorded moment (default: as fast as it can)
           --key FRAME:KEY     at that frame, press the key (Up, Down, Left, Right, Enter, Space, Tab, Escape, Digit1-4, M, F11); repeatable
           --verbose           write debug log lines too
           --help              show this text
@@ -80,6 +81,7 @@ public sealed class DesktopOptions
     public string? Record { get; private set; }
     public string? Replay { get; private set; }
     public bool Headless { get; private set; }
+    public bool Realtime { get; private set; }
 
     /// <summary>
     /// The options that do not change what the game does (where it saves, what it records, scripted
@@ -90,7 +92,7 @@ public sealed class DesktopOptions
     {
         ["--data"] = 1, ["--screenshot"] = 1, ["--frames"] = 1, ["--max-frames"] = 1, ["--target"] = 1, ["--tap"] = 1, ["--dump-frame"] = 1,
         ["--type"] = 1, ["--key"] = 1, ["--seed"] = 1, ["--record"] = 1, ["--replay"] = 1, ["--autoplay"] = 0, ["--probe"] = 0,
-        ["--baseline"] = 0, ["--verbose"] = 0, ["--check-text"] = 0, ["--headless"] = 0, ["--help"] = 0,
+        ["--baseline"] = 0, ["--verbose"] = 0, ["--check-text"] = 0, ["--headless"] = 0, ["--realtime"] = 0, ["--help"] = 0,
     };
 
     /// <summary>The arguments a recording keeps: all but <see cref="NotReplayed"/>.</summary>
@@ -147,6 +149,7 @@ public sealed class DesktopOptions
             if (a == "--check-text") { o.CheckText = true; continue; }
             if (a == "--autoplay") { o.AutoPlay = true; continue; }
             if (a == "--headless") { o.Headless = true; continue; }
+            if (a == "--realtime") { o.Realtime = true; continue; }
             if (a is not ("--seed" or "--record" or "--replay" or "--data" or "--lang" or "--scene" or "--screenshot" or "--size" or "--frames" or "--max-frames" or "--target" or "--request-video" or "--tap" or "--open" or "--language-id" or "--type" or "--key" or "--dump-frame"))
             {
                 error = $"unknown option \"{a}\"";

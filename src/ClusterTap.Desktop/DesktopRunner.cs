@@ -21,7 +21,9 @@ namespace ClusterTap.Desktop;
 /// services, boots, runs frames until the close box (or a frame limit), and shuts down cleanly so
 /// the preference store is flushed and every save handed to the background writer is on disk.
 /// The host of the Java bridge and the boot step are parameters, so the game's start-up and the
-/// advert host plug in without touching this class.
+/// advert host plug in without touching this class. Given a recording, it plays that in the
+/// window instead: the recording's input, screen size, frame steps and local times, as fast as it
+/// can or at the recorded pace, with live input left out.
 /// </summary>
 public sealed class DesktopRunner
 {
@@ -36,12 +38,25 @@ public sealed class DesktopRunner
     /// <summary>The local time of the frame being run: read once per frame, so every step of a frame sees the same moment.</summary>
     private DateTime frameNow = DateTime.Now;
     private RunRecorder? recorder;
+    private readonly RunRecording? replay;
+    private readonly bool realtime;
+
+    /// <summary>After a replay: its verdict, the recorded time of the frames played and the wall-clock time they took.</summary>
+    public Replayer.Outcome? ReplayOutcome { get; private set; }
+    public double ReplayedSeconds { get; private set; }
+    public double ReplayWallSeconds { get; private set; }
+    /// <summary>The close box ended the replay before its last frame.</summary>
+    public bool ReplayClosed { get; private set; }
 
     /// <param name="seed">seeds the game's generator and the platform's; the host's is given to it by <paramref name="bridgeFactory"/></param>
     /// <param name="replayedOptions">the options a recording keeps (see <see cref="DesktopOptions.Replayed"/>)</param>
+    /// <param name="replay">a recording to play in the window; <paramref name="options"/> are then the recorded ones and <paramref name="seed"/> the recorded seed</param>
+    /// <param name="realtime">with <paramref name="replay"/>: run each frame no earlier than its recorded moment</param>
     public DesktopRunner(DesktopOptions options, Func<LogStream, IJavaBridge>? bridgeFactory = null, Func<Engine, DesktopOptions, bool>? boot = null,
-        int? seed = null, string[]? replayedOptions = null)
+        int? seed = null, string[]? replayedOptions = null, RunRecording? replay = null, bool realtime = false)
     {
+        this.replay = replay;
+        this.realtime = realtime;
         this.options = options;
         this.bridgeFactory = bridgeFactory ?? (log => new LoggingJavaBridge(log));
         this.boot = boot ?? DesktopApp.Boot;
@@ -52,11 +67,19 @@ public sealed class DesktopRunner
     public int Run()
     {
         bool measuring = options.Probe || options.ProbeGame;
-        // The game probe always starts as a new player, in a folder of its own that it removes.
-        var dataFolder = options.ProbeGame ? Directory.CreateTempSubdirectory("clustertap-probe-").FullName : options.ResolveDataFolder();
-        // Screenshots and measurements keep their own fixed window.
-        bool remember = !measuring && options.Screenshot is null && options.WindowSize is null;
-        Window.Open(options.WindowSize, vsync: !measuring && options.Screenshot is null, remember ? WindowPlacement.Load(dataFolder) : null);
+        // The game probe always starts as a new player, in a folder of its own that it removes; a replay starts from the recorded records, in one of its own too.
+        var dataFolder = options.ProbeGame ? Directory.CreateTempSubdirectory("clustertap-probe-").FullName
+            : replay is not null ? Directory.CreateTempSubdirectory("clustertap-replay-").FullName
+            : options.ResolveDataFolder();
+        if (replay is not null)
+        {
+            RunData.Restore(replay.Header.Data, dataFolder);
+            frameNow = new DateTime(replay.Header.Now);
+        }
+        // Screenshots, measurements and replays keep their own fixed window.
+        bool remember = !measuring && replay is null && options.Screenshot is null && options.WindowSize is null;
+        var size = replay is not null ? replay.Frames.FirstOrDefault()?.Screen ?? options.WindowSize : options.WindowSize;
+        Window.Open(size, vsync: !measuring && replay is null && options.Screenshot is null, remember ? WindowPlacement.Load(dataFolder) : null);
         var log = new LogStream { Writer = Console.Error, WriterLevel = options.Verbose ? LogLevel.Debug : LogLevel.Warning };
         var clock = new FrameClock(() => frameNow);
         var soundCard = OpenAudio(log);
@@ -73,22 +96,39 @@ public sealed class DesktopRunner
         var fonts = new FontLibrary(Path.Combine(AppContext.BaseDirectory, "fonts"), FontLoadSize(screen.Height), log);
         var renderer = new RaylibRenderer(screen, fonts, log) { UseRenderTexture = options.DrawThroughTexture, CheckText = options.CheckText };
         var input = new RaylibInput();
-        var services = new PlatformServices(clock, screen, input, renderer, audio, preferences, files,
+        // A replay's engine sees only the recording: its input and its screen size, whatever the window does.
+        var replayInput = new HeadlessInput();
+        var replayScreen = new HeadlessScreen();
+        if (replay is not null) ReplaySession.FirstScreen(replay, replayScreen);
+        var services = new PlatformServices(clock, replay is null ? screen : replayScreen, replay is null ? input : replayInput, renderer, audio, preferences, files,
             new DesktopSystemInfo(options.ResolveLanguage()), bridgeFactory(log), log);
         var engine = new Engine(services, seed);
+        var session = replay is null ? null : new ReplaySession(replay, engine, replayInput, replayScreen, t => frameNow = t, dataFolder);
         GameRandom.Shared = new Random(seed);
         try
         {
-            if (options.Record is { } file && !measuring) recorder = StartRecording(file, engine, dataFolder, log);
+            if (options.Record is { } file && !measuring && replay is null) recorder = StartRecording(file, engine, dataFolder, log);
             if (options.ProbeGame) GameRandom.Shared = new Random(DesktopOptions.GameProbeSeed);
             bool booted = options.Probe ? BootProbe(engine) : boot(engine, options);
             if (options.Taps.Count > 0 || options.Typed.Count > 0 || options.Keys.Count > 0) TapScript.Schedule(input, options.Taps, options.Typed, options.Keys);
             if (!measuring) DesktopApp.ScheduleScripts(options);
             if (options.AutoPlay || options.ProbeGame) AutoPlayer.Start(input.Inject);
             if (!booted) return 1;
+            if (session is not null)
+            {
+                session.Booted();
+                ReplayLoop(session, replay!);
+                return 0;
+            }
             var placement = Loop(engine, renderer, input, remember ? p => p.Save(dataFolder, log) : null);
             if (remember) placement?.Save(dataFolder, log);
             return 0;
+        }
+        catch (Exception ex)
+        {
+            // A frame that throws ends the run: the recording keeps it as the run's failure.
+            recorder?.Failure($"exception: {ex.GetType().Name}: {ex.Message}");
+            throw;
         }
         finally
         {
@@ -97,12 +137,13 @@ public sealed class DesktopRunner
             AppDomain.CurrentDomain.ProcessExit -= flushAtExit;
             recorder?.End(StateDigest.Full(dataFolder));
             recorder?.Dispose();
+            if (session is not null) ReplayOutcome = session.Finish(dataFolder);
             soundCard?.Dispose();
             if (soundCard is not null) Raylib.CloseAudioDevice();
             renderer.Dispose();
             fonts.Dispose();
             Window.Close();
-            if (options.ProbeGame) RemoveFolder(dataFolder);
+            if (options.ProbeGame || replay is not null) RemoveFolder(dataFolder);
         }
     }
 
@@ -189,6 +230,38 @@ public sealed class DesktopRunner
         return placement;
     }
 
+    /// <summary>
+    /// Plays the recorded frames in the window until the last one, a divergence or the close box:
+    /// as fast as the window draws them, or with <see cref="realtime"/> each no earlier than its
+    /// recorded moment (the sum of the recorded steps up to it).
+    /// </summary>
+    private void ReplayLoop(ReplaySession session, RunRecording recording)
+    {
+        var wall = Stopwatch.StartNew();
+        double recorded = 0;
+        foreach (var frame in recording.Frames)
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                ReplayClosed = true;
+                break;
+            }
+            recorded += frame.Seconds;
+            while (realtime && wall.Elapsed.TotalSeconds < recorded)
+            {
+                Raylib.WaitTime(Math.Min(recorded - wall.Elapsed.TotalSeconds, 0.05));
+                Raylib.PollInputEvents();
+            }
+            // The picture follows the recorded size; the engine has it already, whatever the window does.
+            if (frame.Screen is { } size && (size.Width, size.Height) != (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
+                Raylib.SetWindowSize(size.Width, size.Height);
+            bool more = session.Play(frame);
+            ReplayedSeconds = recorded;
+            if (!more) break;
+        }
+        ReplayWallSeconds = wall.Elapsed.TotalSeconds;
+    }
+
     /// <summary>Starts the recording with the data folder's records as the run finds them; a file that cannot be written is logged and the run goes on unrecorded.</summary>
     private RunRecorder? StartRecording(string file, Engine engine, string dataFolder, LogStream log)
     {
@@ -201,7 +274,12 @@ public sealed class DesktopRunner
                 Options = replayedOptions,
                 Data = RunData.Snapshot(dataFolder),
             };
-            return RunRecorder.Start(file, header, engine, StateDigest.Quick);
+            var started = RunRecorder.Start(file, header, engine, StateDigest.Quick);
+            log.AddListener((level, message, _) =>
+            {
+                if (level == LogLevel.Exception) started.Failure("exception: " + message);
+            });
+            return started;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -40,22 +40,47 @@ internal static class Program
         return new DesktopRunner(options, _ => DesktopHost.Create(host, seed), seed: seed, replayedOptions: DesktopOptions.Replayed(args)).Run();
     }
 
-    /// <summary>Plays a recording back and prints the one-line verdict; 1 on a mismatch, 2 for a file that is not a recording.</summary>
+    /// <summary>
+    /// Plays a recording back, headless or in the window, and prints the one-line verdict (after
+    /// the replay's first failure, if it had one); 1 on a mismatch, 2 for a file that is not a
+    /// recording, 3 for a window replay without a display.
+    /// </summary>
     private static int Replay(string file, DesktopOptions options)
     {
-        if (!options.Headless)
-            Console.Error.WriteLine("replay: only --headless replays are built in this version; replaying headless");
         RunRecording recording;
+        HostOptions host;
+        DesktopOptions recorded;
         try
         {
             recording = RunRecording.Read(file);
+            (host, recorded) = Replayer.Options(recording.Header);
         }
         catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"replay: cannot read {file}: {ex.Message}");
             return 2;
         }
-        var outcome = Replayer.Run(recording);
+        Replayer.Outcome outcome;
+        if (options.Headless)
+        {
+            outcome = Replayer.Run(recording);
+        }
+        else
+        {
+            if (!Window.HasDisplay())
+            {
+                Console.Error.WriteLine("replay: the window replay needs a display; add --headless to replay without one");
+                return 3;
+            }
+            var runner = new DesktopRunner(recorded, _ => DesktopHost.Create(host, recording.Header.Seed), seed: recording.Header.Seed,
+                replay: recording, realtime: options.Realtime);
+            runner.Run();
+            outcome = runner.ReplayOutcome!.Value;
+            if (runner.ReplayClosed) Console.Error.WriteLine($"replay: the window was closed after frame {outcome.Frames}");
+            Console.Error.WriteLine(FormattableString.Invariant(
+                $"replay: recorded_s={runner.ReplayedSeconds:0.000} wall_s={runner.ReplayWallSeconds:0.000}"));
+        }
+        if (outcome.Failure is { } failure) Console.WriteLine("replay: failure at " + failure);
         Console.WriteLine(outcome);
         return outcome.Match ? 0 : 1;
     }

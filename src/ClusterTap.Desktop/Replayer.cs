@@ -11,13 +11,12 @@ namespace ClusterTap.Desktop;
 /// Plays a recording back headless: its data files in a temporary folder, its seed, its options,
 /// its frame steps and local times, its input on its frames and its host messages instead of the
 /// host's own (the simulated host still runs, for its advert on screen, but what it posts is held
-/// back). After every frame the recording named a digest for, the state must have the same one;
-/// at the end, with the saved records too.
+/// back), compared with the recording by a <see cref="ReplaySession"/>.
 /// </summary>
 public static class Replayer
 {
-    /// <summary>The outcome: the frames played, and the first frame whose state differed (null when none did).</summary>
-    public readonly record struct Outcome(int Frames, int? FirstDivergence)
+    /// <summary>The outcome: the frames played, the first frame whose state differed (null when none did) and the replay's first failure ("frame F: text").</summary>
+    public readonly record struct Outcome(int Frames, int? FirstDivergence, string? Failure = null)
     {
         public bool Match => FirstDivergence is null;
 
@@ -28,10 +27,7 @@ public static class Replayer
     public static Outcome Run(RunRecording recording)
     {
         var header = recording.Header;
-        var host = HostOptions.Parse(header.Options, out var rest);
-        var options = DesktopOptions.Parse(rest, out var error);
-        if (error is not null) throw new InvalidDataException($"the recording's options are not understood: {error}");
-
+        var (host, options) = Options(header);
         string folder = Path.Combine(Path.GetTempPath(), "clustertap-replay-" + Guid.NewGuid().ToString("N"));
         RunData.Restore(header.Data, folder);
         Managers.ResetAll();
@@ -42,43 +38,39 @@ public static class Replayer
         {
             platform.System.Language = options.ResolveLanguage();
             platform.Bridge.Handler = DesktopHost.Create(host, header.Seed).Handle;
-            engine.HoldPostedMessages = true;
+            var session = new ReplaySession(recording, engine, platform.Input, platform.Screen, t => now = t, folder);
             GameRandom.Shared = new Random(header.Seed);
+            ReplaySession.FirstScreen(recording, platform.Screen);
             DesktopApp.Boot(engine, options);
             DesktopApp.ScheduleScripts(options);
-
-            int played = 0;
-            int? divergence = null;
+            session.Booted();
             foreach (var frame in recording.Frames)
-            {
-                if (frame.Screen is { } size)
-                {
-                    platform.Screen.Width = size.Width;
-                    platform.Screen.Height = size.Height;
-                }
-                now = frame.Now;
-                foreach (var (target, method, argument) in frame.Messages) engine.PostRecordedMessage(target, method, argument);
-                foreach (var (kind, canvas) in frame.Pointer) platform.Input.QueuePointer(kind, engine.CanvasToScreen(canvas));
-                foreach (var key in frame.Keys) platform.Input.QueueKey(key);
-                if (frame.Text.Length > 0) platform.Input.QueueText(frame.Text);
-                if (frame.Paste.Length > 0) platform.Input.QueuePaste(frame.Paste);
-                engine.Frame(frame.Seconds);
-                played++;
-                if (frame.Digest is { } expected && StateDigest.Quick() != expected)
-                {
-                    divergence = frame.Frame;
-                    break;
-                }
-            }
+                if (!session.Play(frame)) break;
             engine.Shutdown();
-            if (divergence is null && recording.FinalDigest is { } final && StateDigest.Full(folder) != final)
-                divergence = recording.Frames.Count > 0 ? recording.Frames[^1].Frame : 0;
-            return new Outcome(played, divergence);
+            return session.Finish(folder);
         }
         finally
         {
             if (ClusterTap.Platform.Engine.Current == engine) engine.Shutdown();
             try { Directory.Delete(folder, true); } catch (IOException) { }
         }
+    }
+
+    /// <summary>The host's and the program's options the recording kept.</summary>
+    public static (HostOptions Host, DesktopOptions Options) Options(RunHeader header)
+    {
+        HostOptions host;
+        string[] rest;
+        try
+        {
+            host = HostOptions.Parse(header.Options, out rest);
+        }
+        catch (ArgumentException ex)
+        {
+            throw new InvalidDataException($"the recording's host options are not understood: {ex.Message}");
+        }
+        var options = DesktopOptions.Parse(rest, out var error);
+        if (error is not null) throw new InvalidDataException($"the recording's options are not understood: {error}");
+        return (host, options);
     }
 }

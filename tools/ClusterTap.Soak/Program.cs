@@ -20,5 +20,6 @@ if (options.Trace) Console.Error.WriteLine($"home visits: {result.HomeVisits}");
 Console.Error.WriteLine("panels opened: " + string.Join(" ", result.PanelsOpened.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => $"{p.Key}={p.Value}")));
 Console.Error.WriteLine($"lottery prize panels: {LotteryPlayer.Prizes}");
 Console.Error.WriteLine("cash-out steps: " + string.Join(" ", new[] { "Processing", "Pending", "Succeed", "reset" }.Select(s => $"{s}={result.CashOutSteps.GetValueOrDefault(s)}")));
+foreach (var file in result.Recordings) Console.Error.WriteLine("recording of a failed run: " + file);
 Console.WriteLine(result.Summary);
 return result.Passed ? 0 : 1;

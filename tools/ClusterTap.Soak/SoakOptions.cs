@@ -2,23 +2,29 @@ using System.Globalization;
 
 namespace ClusterTap.Soak;
 
-/// <summary>Command-line options: --stages N, --seed S, --data DIR, --switch on|off, --trace, --stop-on-violation, --storm, --fuzz-host N.</summary>
+/// <summary>Command-line options: --stages N, --seed S, --data DIR, --recordings DIR, --switch on|off, --trace, --stop-on-violation, --storm, --fuzz-host N.</summary>
 public sealed class SoakOptions
 {
     public SoakOptions()
     {
     }
 
-    public SoakOptions(int stages, int seed, bool switchOn)
+    public SoakOptions(int stages, int seed, bool switchOn, string? dataDir = null, string? recordingsDir = null, bool stopOnViolation = false, bool storm = false)
     {
+        Storm = storm;
         Stages = stages;
         Seed = seed;
         SwitchOn = switchOn;
+        DataDir = dataDir;
+        RecordingsDir = recordingsDir;
+        StopOnViolation = stopOnViolation;
     }
 
     public int Stages { get; private set; } = 30;
     public int Seed { get; private set; } = 1;
     public string? DataDir { get; private set; }
+    /// <summary>Where the recordings of failed runs go (default: the current folder).</summary>
+    public string? RecordingsDir { get; private set; }
     public bool SwitchOn { get; private set; } = true;
     /// <summary>Writes a progress line to standard error every 30 s of game time.</summary>
     public bool Trace { get; private set; }
@@ -50,6 +56,10 @@ public sealed class SoakOptions
                     o.DataDir = value;
                     i++;
                     break;
+                case "--recordings" when !string.IsNullOrEmpty(value):
+                    o.RecordingsDir = value;
+                    i++;
+                    break;
                 case "--switch" when value is "on" or "off":
                     o.SwitchOn = value == "on";
                     i++;
@@ -68,7 +78,7 @@ public sealed class SoakOptions
                     i++;
                     break;
                 default:
-                    Console.Error.WriteLine($"soak: bad argument \"{args[i]}\"; usage: --stages N --seed S --data DIR --switch on|off [--trace] [--stop-on-violation] [--storm] [--fuzz-host N]");
+                    Console.Error.WriteLine($"soak: bad argument \"{args[i]}\"; usage: --stages N --seed S --data DIR --recordings DIR --switch on|off [--trace] [--stop-on-violation] [--storm] [--fuzz-host N]");
                     return null;
             }
         }

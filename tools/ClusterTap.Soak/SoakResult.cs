@@ -29,10 +29,16 @@ public sealed class SoakResult
     public Dictionary<string, int> PanelsOpened = new();
     /// <summary>Steps of cash-out requests seen, by the state entered ("reset" for a return to none).</summary>
     public Dictionary<string, int> CashOutSteps = new();
+    /// <summary>The recordings written of runs that failed, first first.</summary>
+    public List<string> Recordings = new();
+
+    /// <summary>Failed runs written to a recording in one soak; later ones are counted but not kept.</summary>
+    public const int MaxRecordings = 10;
 
     public bool Passed => Exceptions == 0 && Violations == 0;
 
     public string Summary => string.Create(CultureInfo.InvariantCulture,
         $"soak: stages={Stages} restarts={Restarts} frames={Frames} sim_s={SimSeconds:0} wall_s={WallSeconds:0.0} exceptions={Exceptions} violations={Violations} errors={Errors}")
-        + (StormChecks > 0 ? string.Create(CultureInfo.InvariantCulture, $" rest_checks={StormChecks}") : "");
+        + (StormChecks > 0 ? string.Create(CultureInfo.InvariantCulture, $" rest_checks={StormChecks}") : "")
+        + (Recordings.Count > 0 ? " recording=" + Recordings[0] : "");
 }

@@ -4,6 +4,7 @@ using ClusterTap.Board;
 using ClusterTap.Core;
 using ClusterTap.Home;
 using ClusterTap.Platform.Headless;
+using ClusterTap.Platform.Replay;
 using ClusterTap.Platform.Services;
 using ClusterTap.Rewards;
 using ClusterTap.State;
@@ -13,7 +14,9 @@ namespace ClusterTap.Soak;
 /// <summary>
 /// Boots the real game headless on the real content and lets the bot play it run after run on
 /// one data folder, restarting the app at random moments and moving the date across days, with
-/// the invariants checked after every frame.
+/// the invariants checked after every frame. Every run is recorded to memory; the recording of a
+/// run that raised an exception or broke an invariant is written to a file, which the desktop
+/// program replays (<c>--replay FILE --headless</c>) to the same failure on the same frame.
 /// </summary>
 public sealed class SoakRunner
 {
@@ -63,12 +66,16 @@ public sealed class SoakRunner
     private DateTime PlayOneRun(SoakResult result, Invariants invariants, Random random, DateTime date, Stopwatch wall)
     {
         Managers.ResetAll();
-        GameRandom.Shared = new Random(random.Next());
-        var platform = HeadlessPlatform.Create(invariants.DataDir, AppContext.BaseDirectory, random.Next(), date, disk: invariants.Watch);
+        // One seed for the game's generator and the platform's, as the replay seeds them.
+        int seed = random.Next();
+        GameRandom.Shared = new Random(seed);
+        var platform = HeadlessPlatform.Create(invariants.DataDir, AppContext.BaseDirectory, seed, date, disk: invariants.Watch);
+        RunRecorder? recorder = null;
         platform.Log.AddListener((level, message, stack) =>
         {
             if (level == LogLevel.Exception)
             {
+                recorder?.Failure("exception: " + message);
                 result.Exceptions++;
                 if (result.ExceptionSamples.Count < 10) result.ExceptionSamples.Add(message + "\n" + stack);
             }
@@ -88,6 +95,15 @@ public sealed class SoakRunner
         var seenWins = new HashSet<WinLayer>();
         var seenPanels = new HashSet<BasePanel>();
         float lastProgress = 0;
+        invariants.StartRun();
+        var recording = new StringWriter();
+        recorder = RunRecorder.Start(recording, Header(seed, invariants, storm is not null), platform.Engine, StateDigest.Quick, () =>
+        {
+            // Every check runs every frame, also the frames of the bot's own taps and drags.
+            var broken = invariants.Check(platform.Engine);
+            var unsettled = storm?.Rest.Check();
+            return broken ?? unsettled;
+        });
 
         try
         {
@@ -98,11 +114,9 @@ public sealed class SoakRunner
                 if (storm?.Tick() != true) bot.Tick();
                 driver.Frame();
                 result.Frames++;
-                invariants.Check(platform.Engine);
-                storm?.Check();
-                if (options.StopOnViolation && invariants.Violations > 0)
+                if (options.StopOnViolation && (invariants.Violations > 0 || storm?.Violations > 0))
                 {
-                    ReportFirstViolation(result, invariants, driver, bot);
+                    ReportFirstViolation(result, invariants, storm, driver, bot);
                     break;
                 }
                 var now = platform.Engine.Scenes.ActiveScene;
@@ -125,6 +139,7 @@ public sealed class SoakRunner
         }
         catch (Exception ex)
         {
+            recorder.Failure($"exception: {ex.GetType().Name}: {ex.Message}");
             result.Exceptions++;
             if (result.ExceptionSamples.Count < 10) result.ExceptionSamples.Add(ex.ToString());
             if (options.Trace) Console.Error.WriteLine("run ended by " + ex);
@@ -141,7 +156,48 @@ public sealed class SoakRunner
         }
         var ended = platform.Clock.Now;
         platform.Engine.Shutdown();
+        recorder.End(StateDigest.Full(invariants.DataDir));
+        recorder.Dispose();
+        if (recorder.Failed) Keep(result, recording.ToString());
         return ended.AddMinutes(random.Next(1, 3000));
+    }
+
+    /// <summary>
+    /// What the replay needs to play a run as the soak did: its seed, the desktop options of a host
+    /// that answers as <see cref="SoakHost"/> (a video always there, which starts, pays and closes
+    /// at once; its messages come from the recording), the language of the headless platform, the
+    /// data folder as the run found it and the checks with what they carry in from earlier runs.
+    /// </summary>
+    private RunHeader Header(int seed, Invariants invariants, bool storm)
+    {
+        var checks = new Dictionary<string, string> { [Invariants.CheckName] = invariants.Carried };
+        if (storm) checks[RestCheck.CheckName] = "";
+        return new RunHeader
+        {
+            Version = typeof(SoakRunner).Assembly.GetName().Version?.ToString() ?? "",
+            Seed = seed,
+            Options = ["--lang", "en-US", "--ads", "always", "--ad-seconds", "0", "--switch", options.SwitchOn ? "on" : "never"],
+            Data = RunData.Snapshot(invariants.DataDir),
+            Checks = checks,
+        };
+    }
+
+    /// <summary>Writes the recording of a failed run beside the others (the first <see cref="SoakResult.MaxRecordings"/> of a soak).</summary>
+    private void Keep(SoakResult result, string recording)
+    {
+        if (result.Recordings.Count >= SoakResult.MaxRecordings) return;
+        string folder = options.RecordingsDir ?? Directory.GetCurrentDirectory();
+        string file = Path.GetFullPath(Path.Combine(folder, FormattableString.Invariant($"soak-seed{options.Seed}-run{result.Runs}.jsonl")));
+        try
+        {
+            Directory.CreateDirectory(folder);
+            File.WriteAllText(file, recording);
+            result.Recordings.Add(file);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"soak: cannot write the recording {file} ({ex.GetType().Name})");
+        }
     }
 
     /// <summary>Counts each popup that appeared on the popup layer by its class.</summary>
@@ -157,12 +213,12 @@ public sealed class SoakRunner
         }
     }
 
-    private static void ReportFirstViolation(SoakResult result, Invariants invariants, HeadlessDriver driver, Bot bot)
+    private static void ReportFirstViolation(SoakResult result, Invariants invariants, StormTapper? storm, HeadlessDriver driver, Bot bot)
     {
         result.Stopped = true;
         var info = GameManager.GetInstance().dataInfo;
         Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"first violation: run {result.Runs + 1} (after {result.Restarts} restarts), stage {info.level}, t={driver.Time:0.00}, frame {result.Frames}: {invariants.Samples[0]}"));
+            $"first violation: run {result.Runs + 1} (after {result.Restarts} restarts), stage {info.level}, t={driver.Time:0.00}, frame {result.Frames}: {invariants.Samples.Concat(storm?.Samples ?? []).First()}"));
         Console.Error.WriteLine("last bot actions:");
         foreach (var action in bot.Recent) Console.Error.WriteLine("  " + action);
     }

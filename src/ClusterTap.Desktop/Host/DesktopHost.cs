@@ -151,6 +151,14 @@ public sealed class DesktopHost : IJavaBridge
             Send("onRewardedVideoAdClosed", entry);
             return;
         }
+        if (Options.AdSeconds <= 0)
+        {
+            // An advert of no length is over before it shows: it starts, pays and closes at once.
+            Send("onRewardedVideoAdPlayStart", entry);
+            Send("onReward", entry);
+            Send("onRewardedVideoAdClosed", entry);
+            return;
+        }
         Advert = SimulatedAdvert.Show(this, entry, Options.AdSeconds, Options.AdAutoClose);
     }
 

@@ -24,7 +24,8 @@ public sealed class HostOptions
           --switch on|off|never   the cash-features switch the host sends (default on)
           --switch-delay SECONDS  delay of the switch after the host started (default 1)
           --ads always|never|random  whether a rewarded video is available (default always)
-          --ad-seconds N          length of a simulated advert in seconds (default 5)
+          --ad-seconds N          length of a simulated advert in seconds (default 5; 0: it starts, pays and
+                                  closes at once, with nothing on screen)
           --invite CODE           invite code the host sends after start (default none)
           --init-fail             the host reports a failed start and offers no adverts
           --ad-autoclose SECONDS  close each advert by itself this long after its end (unattended runs)

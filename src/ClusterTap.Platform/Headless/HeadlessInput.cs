@@ -11,6 +11,7 @@ public sealed class HeadlessInput : IInput
     private string queuedText = "", queuedPaste = "";
     private List<PointerEvent> current = new();
     private HashSet<Key> keys = new();
+    private readonly HashSet<Key> held = new();
 
     public IReadOnlyList<PointerEvent> PointerEvents => current;
     public Vector2 PointerPosition { get; private set; }
@@ -21,6 +22,11 @@ public sealed class HeadlessInput : IInput
 
     public void QueuePointer(PointerEventKind kind, Vector2 screenPosition) => queued.Add(new PointerEvent(kind, screenPosition));
     public void QueueKey(Key key) => queuedKeys.Add(key);
+
+    /// <summary>Holds a key down from the next frame on, until <see cref="Release"/> (a modifier such as Shift).</summary>
+    public void Hold(Key key) => held.Add(key);
+
+    public void Release(Key key) => held.Remove(key);
     public void QueueText(string text) => queuedText += text;
     public void QueuePaste(string text) => queuedPaste += text;
 
@@ -42,5 +48,6 @@ public sealed class HeadlessInput : IInput
     }
 
     public bool KeyPressed(Key key) => keys.Contains(key);
-    public bool KeyHeld(Key key) => keys.Contains(key);
+    /// <summary>A key pressed this frame is down during it; one held stays down until released.</summary>
+    public bool KeyHeld(Key key) => keys.Contains(key) || held.Contains(key);
 }

@@ -17,4 +17,9 @@ public sealed class RunHeader
     /// <summary>The local time (ticks) the start-up saw, before the first frame.</summary>
     public long Now { get; set; }
     public Dictionary<string, string> Data { get; set; } = new();
+    /// <summary>
+    /// The checks the run made after every frame, by name, each with what it carried in from
+    /// earlier runs (empty when nothing); the replay makes the same checks.
+    /// </summary>
+    public Dictionary<string, string> Checks { get; set; } = new();
 }

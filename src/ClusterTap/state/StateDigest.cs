@@ -20,7 +20,8 @@ public static class StateDigest
         var gm = GameManager.GetInstance();
         text.Append(gm.curScene).Append('|').Append(gm.open).Append('|');
         text.Append(JsonSerializer.Serialize(gm.dataInfo, Fields)).Append('|');
-        if (gm.gameControl is { IsDestroyed: false } control)
+        // The board's arrays are made on the game screen's first frame.
+        if (gm.gameControl is { IsDestroyed: false, element_arr: not null } control)
         {
             text.Append(control.sum).Append('|');
             for (int x = 0; x < BoardRules.Size; x++)

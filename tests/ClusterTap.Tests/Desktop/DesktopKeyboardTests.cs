@@ -18,7 +18,7 @@ public sealed class DesktopKeyboardTests : IDisposable
     private static void SkipWithoutKeys() =>
         Skip.IfNot(DesktopProcess.HasDisplay && DesktopProcess.FindOnPath("xdotool") is not null, "no display or no xdotool: the key test is skipped");
 
-    private static string Xdotool(params string[] args)
+    internal static string Xdotool(params string[] args)
     {
         var (code, output, errors) = DesktopProcess.RunCommand([DesktopProcess.FindOnPath("xdotool")!, .. args], withDisplay: true, TimeSpan.FromSeconds(30));
         return code == 0 ? output.Trim() : throw new InvalidOperationException($"xdotool {string.Join(" ", args)}: {errors}");
@@ -37,7 +37,7 @@ public sealed class DesktopKeyboardTests : IDisposable
     }
 
     /// <summary>The program's window, once it is there.</summary>
-    private static string Window(Process p)
+    internal static string Window(Process p)
     {
         var until = DateTime.UtcNow.AddSeconds(60);
         while (DateTime.UtcNow < until && !p.HasExited)

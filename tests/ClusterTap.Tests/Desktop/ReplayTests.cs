@@ -3,6 +3,7 @@ using ClusterTap.Board;
 using ClusterTap.Core;
 using ClusterTap.Desktop;
 using ClusterTap.Desktop.Host;
+using ClusterTap.Home;
 using ClusterTap.Platform.Headless;
 using ClusterTap.Platform.Replay;
 using ClusterTap.Platform.Scene;
@@ -136,6 +137,70 @@ public class ReplayTests
             node["x"] = -535f;
             lines[i] = node.ToJsonString();
         }
+    }
+
+    /// <summary>
+    /// In the settings popup of a new player's first stage, Tab wakes the focus on the main button,
+    /// Tab steps on, Shift+Tab (Shift held over several frames around the Tab) steps back, and
+    /// Enter taps what has the focus (a setting, which is saved).
+    /// </summary>
+    private static (string File, string Woke, string Stepped, string Back) RecordShiftTab()
+    {
+        Managers.ResetAll();
+        string dir = Path.Combine(Path.GetTempPath(), "clustertap-rec-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        string file = Path.Combine(dir, "keys.jsonl");
+        string[] hostOptions = ["--ads", "never", "--switch", "off"];
+        var platform = HeadlessPlatform.Create(dir, AppContext.BaseDirectory, Seed);
+        platform.Bridge.Handler = DesktopHost.Create(ClusterTap.Desktop.Host.HostOptions.Parse(hostOptions, out var rest), Seed).Handle;
+        GameRandom.Shared = new Random(Seed);
+        var header = new RunHeader { Seed = Seed, Options = hostOptions, Data = RunData.Snapshot(dir) };
+        using var recorder = RunRecorder.Start(file, header, platform.Engine, StateDigest.Quick);
+        DesktopApp.Boot(platform.Engine, DesktopOptions.Parse(rest, out _));
+        var driver = new HeadlessDriver(platform);
+        var keyboard = platform.Engine.Keyboard;
+        Assert.True(driver.AdvanceUntil(() => driver.World.FindAll<GuidanceLayer>().FirstOrDefault()?.GetControl<Button>("OK") is { Interactable: true }, 60),
+            "the first stage's guidance did not show");
+        driver.Tap(driver.World.FindAll<GuidanceLayer>().First().GetControl<Button>("OK")!.Object);
+        driver.Advance(1f);
+        driver.Tap("Game/Canvas/Ui/Setting");
+        driver.Advance(1f);
+        driver.Press(Key.Tab);
+        string woke = keyboard.Focused?.Object.Name ?? "";
+        driver.Press(Key.Tab);
+        string stepped = keyboard.Focused?.Object.Name ?? "";
+        platform.Input.Hold(Key.Shift);
+        driver.Frame(3);
+        driver.Press(Key.Tab);
+        driver.Frame(2);
+        platform.Input.Release(Key.Shift);
+        string back = keyboard.Focused?.Object.Name ?? "";
+        driver.Frame();
+        driver.Press(Key.Enter);
+        driver.Advance(1.5f);
+        platform.Engine.Shutdown();
+        recorder.End(StateDigest.Full(dir));
+        return (file, woke, stepped, back);
+    }
+
+    [Fact]
+    public void ShiftHeldOverATabIsRecordedAndTheReplayStepsBackToo()
+    {
+        var (file, woke, stepped, back) = RecordShiftTab();
+        var lines = File.ReadAllLines(file);
+        Assert.NotEqual(woke, stepped);
+        Assert.True(woke == back, $"{woke} -> {stepped} -> {back}");
+        Assert.Contains(lines, l => l.Contains("\"down\":[\"Shift\"]", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("\"up\":[\"Shift\"]", StringComparison.Ordinal));
+
+        var replay = Replayer.Run(RunRecording.Read(file));
+        Assert.True(replay.Match, replay.ToString());
+
+        // Without the held Shift the Tab steps on, and Enter taps another button.
+        string withoutHeld = file + ".pressed-only";
+        File.WriteAllLines(withoutHeld, lines.Where(l => !l.Contains("\"down\"", StringComparison.Ordinal) && !l.Contains("\"up\"", StringComparison.Ordinal)));
+        var pressedOnly = Replayer.Run(RunRecording.Read(withoutHeld));
+        Assert.False(pressedOnly.Match, $"{woke} / {stepped}: {pressedOnly}");
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using ClusterTap.Redeem;
 using ClusterTap.Soak;
+using ClusterTap.State;
 using ClusterTap.Tests.Home;
 
 namespace ClusterTap.Tests.Soak;
@@ -49,6 +50,38 @@ public class RedeemInvariantTests
         }
         Assert.Equal(violations, invariants.Violations);
     }
+
+    /// <summary>A run after a restart goes on from the states the last run left: a replay of it is given them from its recording.</summary>
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 1)]
+    public void CashOutStatesCarryIntoTheNextRun(bool carried, int violations)
+    {
+        using var w = new HomeWorld();
+        w.Home(switchOn: true);
+        RedeemLayer.Open("Paypal");
+        w.Driver.Frame();
+        var entry = w.Gm.redeemInfo.paypalDic[2];
+        var before = new Invariants(w.DataDir);
+        entry.status = "Processing";
+        entry.isRedeem = true;
+        before.Check(w.Engine);
+        entry.status = "Pending";
+        before.Check(w.Engine);
+
+        var next = carried ? new Invariants(w.DataDir, before.Carried) : new Invariants(w.DataDir);
+        var found = next.Check(w.Engine);
+
+        Assert.Equal(violations, next.Violations);
+        Assert.Equal(carried ? null : "violation: cash-out 2 went from \"\" to \"Pending\"", found);
+    }
+
+    [Theory]
+    [InlineData("{\"2\":\"Paid\"}")]
+    [InlineData("[1,2]")]
+    [InlineData("{\"x\":\"Pending\"}")]
+    public void CarriedStatesOutsideTheRequestsStatesAreRefused(string carried) =>
+        Assert.Throws<InvalidDataException>(() => new Invariants(Path.GetTempPath(), carried));
 
     [Theory]
     [InlineData(true)]

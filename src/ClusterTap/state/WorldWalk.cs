@@ -1,6 +1,6 @@
 using ClusterTap.Platform.Scene;
 
-namespace ClusterTap.Soak;
+namespace ClusterTap.State;
 
 /// <summary>
 /// Depth-first walks over the shown branches of a world, meeting components in the order

@@ -1,4 +1,4 @@
-namespace ClusterTap.Desktop;
+namespace ClusterTap.Platform.Replay;
 
 /// <summary>The records of a data folder ("*.json": preferences, checkpoint, analytics flags, video bar) as a recording carries them.</summary>
 public static class RunData

@@ -1,6 +1,6 @@
 using ClusterTap.Platform.Services;
 
-namespace ClusterTap.Soak;
+namespace ClusterTap.State;
 
 /// <summary>The game's files, counting every write and move, so the saved files need checking only after the game changed one.</summary>
 public sealed class CountingFiles : IFileSystem

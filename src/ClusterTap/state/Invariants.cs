@@ -4,23 +4,62 @@ using ClusterTap.Core;
 using ClusterTap.Platform;
 using ClusterTap.Platform.Scene;
 using ClusterTap.Platform.Services;
-using ClusterTap.State;
 
-namespace ClusterTap.Soak;
+namespace ClusterTap.State;
 
 /// <summary>
 /// What must hold after every frame: the board arrays match the tile objects, the tile count
 /// matches the board, no balance or count is negative, no balance rises but by a reward path, no
-/// cash-out request skips a state, no pooled object is shown, and every saved file parses.
+/// cash-out request skips a state, no pooled object is shown, and every saved file parses. The
+/// soak checks them while it plays; a replay of its recording checks them again.
 /// </summary>
 public sealed class Invariants
 {
+    /// <summary>The name of these checks in a recording's header.</summary>
+    public const string CheckName = "invariants";
+
+    private static readonly string[] Statuses = ["", "Processing", "Pending", "Succeed"];
+
     private readonly string dataDir;
 
     public string DataDir => dataDir;
     private readonly Dictionary<string, (long Length, DateTime Written)> seen = new();
+    private string? firstFailure;
 
     public Invariants(string dataDir) => this.dataDir = dataDir;
+
+    /// <summary>
+    /// Checks that go on from earlier runs: <paramref name="carried"/> is what <see cref="Carried"/>
+    /// gave at the start of the run (the cash-out states seen last); a text that is not one is refused.
+    /// </summary>
+    public Invariants(string dataDir, string carried) : this(dataDir)
+    {
+        if (carried.Length == 0) return;
+        Dictionary<int, string>? statuses;
+        try
+        {
+            statuses = JsonSerializer.Deserialize<Dictionary<int, string>>(carried);
+        }
+        catch (JsonException)
+        {
+            throw new InvalidDataException("the carried cash-out states are not readable");
+        }
+        foreach (var (key, status) in statuses ?? [])
+        {
+            if (!Statuses.Contains(status)) throw new InvalidDataException($"the carried cash-out state \"{status}\" is not one of the request's states");
+            lastStatus[key] = status;
+        }
+    }
+
+    /// <summary>What the checks carry from one run into the next: the cash-out states seen last (JSON).</summary>
+    public string Carried => lastStatus.Count == 0 ? "" : JsonSerializer.Serialize(lastStatus.OrderBy(s => s.Key).ToDictionary());
+
+    /// <summary>A new run of the app starts: every saved file is read again at its first check.</summary>
+    public void StartRun()
+    {
+        seen.Clear();
+        lastRecord = null;
+    }
 
     private CountingFiles? files;
     private int checkedChanges = -1;
@@ -46,7 +85,15 @@ public sealed class Invariants
     private bool rewardPath;
     private Action<Component>? sort;
 
-    public void Check(Engine engine)
+    /// <summary>Checks the state now; returns the first thing found wrong ("violation: …"), or null.</summary>
+    public string? Check(Engine engine)
+    {
+        firstFailure = null;
+        CheckAll(engine);
+        return firstFailure is null ? null : "violation: " + firstFailure;
+    }
+
+    private void CheckAll(Engine engine)
     {
         // One walk of the world answers every question below: nothing changes the world while the checks run.
         tiles.Clear();
@@ -237,6 +284,7 @@ public sealed class Invariants
 
     private void Fail(string message)
     {
+        firstFailure ??= message;
         Violations++;
         if (Samples.Count < 20) Samples.Add(message);
     }
