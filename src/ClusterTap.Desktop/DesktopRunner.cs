@@ -169,6 +169,7 @@ public sealed class DesktopRunner
         var probe = options.Probe ? new FrameProbe(DesktopOptions.ProbeWarmup, DesktopOptions.ProbeFrames) : null;
         var game = options.ProbeGame ? new GameProbe(Main.WarmUpSteps * Main.WarmUpStep * 1000.0) : null;
         var watcher = game is null ? null : new PlayWatcher(game);
+        var memory = game is null ? null : new MemoryUse();
         int frames = 0;
         bool muted = false;
         WindowPlacement? placement = null, saved = null;
@@ -220,6 +221,7 @@ public sealed class DesktopRunner
             {
                 game.FrameDrawn(Stopwatch.GetTimestamp() - start, renderer.SubmitTicks, renderer.PresentTicks);
                 watcher!.Watch();
+                if (game.Recording) memory!.Frame(game.Recorded, renderer, engine.Content);
                 if (game.Recorded >= DesktopOptions.GameProbeFrames) break;
             }
             if (options.Screenshot is not null && frames >= options.Frames) break;
@@ -227,6 +229,7 @@ public sealed class DesktopRunner
         }
         if (probe is not null) Console.WriteLine(probe.Report("engine"));
         if (game is not null) Console.WriteLine(game.Report("game"));
+        if (memory is not null) Console.WriteLine(memory.Report());
         return placement;
     }
 

@@ -362,6 +362,14 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.Scissor((int)(r.X * k), (int)(fbHeight - (r.Y + r.H) * k), (int)(r.W * k), (int)(r.H * k));
     }
 
+    /// <summary>Every texture the renderer holds, with its size and bytes, for memory reports.</summary>
+    public IEnumerable<(string Name, int Width, int Height, long Bytes)> Textures()
+    {
+        foreach (var (name, w, h) in sprites.Textures()) yield return (name, w, h, 4L * w * h);
+        yield return ("glyphs", fonts.Atlas.Width, fonts.Atlas.Height, fonts.Atlas.TextureBytes);
+        if (hasTarget) yield return ("frame target", target.Texture.Width, target.Texture.Height, 4L * target.Texture.Width * target.Texture.Height);
+    }
+
     public void Dispose()
     {
         sprites.Dispose();

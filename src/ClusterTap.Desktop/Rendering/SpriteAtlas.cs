@@ -6,17 +6,19 @@ using Raylib_cs;
 namespace ClusterTap.Desktop.Rendering;
 
 /// <summary>
-/// The sprites of one bundle (by name: a bundle opened twice shares it) laid out on shared
-/// atlas pages, so drawing them binds one texture instead of one per sprite. The layout is made
-/// at once from the sprites' sizes at the window's scale; a page's texture is made when one of
-/// its sprites is first drawn, and each sprite is decoded into its place then. Every sprite is
-/// surrounded by copies of its edge pixels, so bilinear filtering at its border reads its own
-/// colours and never a neighbour's. Full-screen pictures (drawn alone, often without blending)
-/// are left out: they get textures of their own.
+/// The sprites of one bundle (by name: a bundle opened twice shares it) on shared atlas pages, so
+/// drawing them binds one texture instead of one per sprite. A sprite is placed, and decoded
+/// into its place, when it is first drawn; a page's texture is made when the pages before it
+/// have no room left. Under a software rasteriser a page costs its whole size in memory, so
+/// pages hold only what has been shown, never the whole bundle. Every sprite is surrounded by
+/// copies of its edge pixels, so bilinear filtering at its border reads its own colours and never
+/// a neighbour's. Full-screen pictures (drawn alone, often without blending) and sprites larger
+/// than a page are left out: they get textures of their own.
 /// </summary>
 internal sealed class SpriteAtlas : IDisposable
 {
-    public const int PageSize = 4096;
+    public const int PageWidth = 2048;
+    public const int PageHeight = 1024;
 
     /// <summary>Edge copies around each sprite, in texels.</summary>
     public const int Extrusion = 2;
@@ -25,48 +27,40 @@ internal sealed class SpriteAtlas : IDisposable
     public const int AloneArea = 1080 * 1920 * 3 / 4;
 
     private readonly object owner;
-    private readonly Dictionary<string, AtlasSlot> slots;
-    private readonly Dictionary<string, SpriteTexture> loaded = new(StringComparer.OrdinalIgnoreCase);
-    private readonly (int Width, int Height)[] pageSizes;
-    private readonly uint[] pages;
+    private readonly float scale;
+    private readonly SkylinePacker packer = new(PageWidth, PageHeight);
+    private readonly Dictionary<string, (Sprite Sprite, SpriteTexture Texture)> loaded = new(StringComparer.OrdinalIgnoreCase);
+    private readonly List<uint> pages = new();
 
-    public SpriteAtlas(object owner, IEnumerable<Sprite> sprites, float wanted)
+    /// <param name="scale">pixels per sprite pixel every sprite is decoded at (at most 1)</param>
+    public SpriteAtlas(object owner, float scale)
     {
         this.owner = owner;
-        (slots, pageSizes) = Layout(sprites, wanted);
-        pages = new uint[pageSizes.Length];
+        this.scale = scale;
     }
 
-    /// <summary>
-    /// Places the sprites that belong in an atlas (sized by <see cref="SpriteTexture.ScaleOf"/>,
-    /// each with its edge copies) on as few pages as hold them; a page is only as tall as what is
-    /// placed on it. Slots by sprite name; the same sprites give the same layout in any order.
-    /// </summary>
-    public static (Dictionary<string, AtlasSlot> Slots, (int Width, int Height)[] PageSizes) Layout(IEnumerable<Sprite> sprites, float wanted)
+    /// <summary>The place of a sprite on a page, decoded at <paramref name="scale"/>, with its edge copies; null for one that stays out.</summary>
+    public static AtlasSlot? Slot(SkylinePacker packer, Sprite sprite, float scale)
     {
-        var packer = new SkylinePacker(PageSize, PageSize);
-        var slots = new Dictionary<string, AtlasSlot>(StringComparer.OrdinalIgnoreCase);
-        var order = sprites.Where(s => s.Width > 0 && s.Height > 0 && (long)s.Width * s.Height < AloneArea)
-            .Select(s => (Sprite: s, Scale: SpriteTexture.ScaleOf(s, wanted)))
-            .Select(e => (e.Sprite, e.Scale, Size: SpriteTexture.SizeAt(e.Sprite, e.Scale)))
-            // Tallest first packs a skyline tightly; the name settles ties, so the layout never depends on the bundle's file order.
-            .OrderByDescending(e => e.Size.Height).ThenByDescending(e => e.Size.Width).ThenBy(e => e.Sprite.Name, StringComparer.Ordinal);
-        foreach (var (sprite, scale, (w, h)) in order)
-            if (packer.Place(w + 2 * Extrusion, h + 2 * Extrusion) is { } spot)
-                slots.TryAdd(sprite.Name, new AtlasSlot(sprite, spot.Page, spot.X, spot.Y, w + 2 * Extrusion, h + 2 * Extrusion, scale));
-        var sizes = new (int, int)[packer.PageCount];
-        for (int p = 0; p < sizes.Length; p++) sizes[p] = (PageSize, (packer.UsedHeight(p) + 3) / 4 * 4);
-        return (slots, sizes);
+        if (sprite.Width <= 0 || sprite.Height <= 0 || (long)sprite.Width * sprite.Height >= AloneArea) return null;
+        var (w, h) = SpriteTexture.SizeAt(sprite, scale);
+        return packer.Place(w + 2 * Extrusion, h + 2 * Extrusion) is { } spot
+            ? new AtlasSlot(sprite, spot.Page, spot.X, spot.Y, w + 2 * Extrusion, h + 2 * Extrusion, scale)
+            : null;
     }
 
     /// <summary>
-    /// The sprite's place on its page, decoding it there on first use; null for a sprite this atlas
-    /// does not hold. The same picture read again from another copy of the bundle shares the place.
+    /// The sprite's place on its page, placing and decoding it there on first use; null for a
+    /// sprite that stays out. The same picture read again from another copy of the bundle shares
+    /// the place.
     /// </summary>
     public SpriteTexture? Find(Sprite sprite)
     {
-        if (!slots.TryGetValue(sprite.Name, out var slot) || !SamePicture(sprite, slot.Sprite)) return null;
-        if (!loaded.TryGetValue(sprite.Name, out var texture)) loaded[sprite.Name] = texture = Load(slot);
+        if (loaded.TryGetValue(sprite.Name, out var known))
+            return SamePicture(sprite, known.Sprite) ? known.Texture : null;
+        if (Slot(packer, sprite, scale) is not { } slot) return null;
+        var texture = Load(slot);
+        loaded[sprite.Name] = (sprite, texture);
         return texture;
     }
 
@@ -80,24 +74,25 @@ internal sealed class SpriteAtlas : IDisposable
         var image = decoded.Image;
         uint page = Page(slot.Page);
         Upload(page, slot.X, slot.Y, image);
-        var (pw, ph) = pageSizes[slot.Page];
-        var min = new Vector2((slot.X + Extrusion) / (float)pw, (slot.Y + Extrusion) / (float)ph);
-        var size = new Vector2(image.Width / (float)pw, image.Height / (float)ph);
+        var min = new Vector2((slot.X + Extrusion) / (float)PageWidth, (slot.Y + Extrusion) / (float)PageHeight);
+        var size = new Vector2(image.Width / (float)PageWidth, image.Height / (float)PageHeight);
         Raylib.UnloadImage(image);
         return new SpriteTexture(owner, page, min, size, decoded.Opaque);
     }
 
+    /// <summary>The page's texture, made (with those before it) when first needed.</summary>
     private unsafe uint Page(int index)
     {
-        if (pages[index] != 0) return pages[index];
-        var (w, h) = pageSizes[index];
-        // No pixels are given: only the sprites' places are ever sampled, and each is written before it is drawn.
-        uint id = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
-        var texture = new Texture2D { Id = id, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        pages[index] = id;
-        return id;
+        while (pages.Count <= index)
+        {
+            // No pixels are given: only the sprites' places are ever sampled, and each is written before it is drawn.
+            uint id = Rlgl.LoadTexture(null, PageWidth, PageHeight, PixelFormat.UncompressedR8G8B8A8, 1);
+            var texture = new Texture2D { Id = id, Width = PageWidth, Height = PageHeight, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+            pages.Add(id);
+        }
+        return pages[index];
     }
 
     /// <summary>Writes the image and its edge copies into the page at (x, y).</summary>
@@ -126,11 +121,16 @@ internal sealed class SpriteAtlas : IDisposable
         }
     }
 
+    /// <summary>The pages whose textures exist, with their sizes.</summary>
+    public IEnumerable<(int Page, int Width, int Height)> LoadedPages()
+    {
+        for (int p = 0; p < pages.Count; p++) yield return (p, PageWidth, PageHeight);
+    }
+
     public void Dispose()
     {
-        foreach (var id in pages)
-            if (id != 0) Rlgl.UnloadTexture(id);
-        Array.Clear(pages);
+        foreach (var id in pages) Rlgl.UnloadTexture(id);
+        pages.Clear();
         loaded.Clear();
     }
 }

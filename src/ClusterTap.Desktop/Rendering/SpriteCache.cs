@@ -7,8 +7,8 @@ namespace ClusterTap.Desktop.Rendering;
 
 /// <summary>
 /// The renderer's sprite textures: a bundle's sprites share the atlas pages of that bundle, the
-/// rest (full-screen pictures, sprites made in code) get textures of their own. Large sprites
-/// are decoded at the window's pixels per canvas unit, never above their own size; when the
+/// rest (full-screen pictures, sprites made in code) get textures of their own. Sprites are
+/// decoded at the window's pixels per canvas unit, never above their own size; when the
 /// window's scale moves well away from that, everything is dropped and decoded again as drawn.
 /// </summary>
 internal sealed class SpriteCache : IDisposable
@@ -20,11 +20,15 @@ internal sealed class SpriteCache : IDisposable
     private const float Smaller = 0.8f;
 
     private readonly Dictionary<string, SpriteAtlas> atlases = new(StringComparer.OrdinalIgnoreCase);
-    private readonly List<uint> own = new();
+    /// <summary>Frames a texture of its own may go undrawn before it is given back (a screen left behind: the loading or home background in play).</summary>
+    public const int IdleFrames = 120;
+
+    private readonly List<(SpriteTexture Texture, int Width, int Height, string Name)> own = new();
     /// <summary>Own textures of bundle sprites by bundle and sprite name, so a bundle opened twice decodes each picture once.</summary>
     private readonly Dictionary<(string Bundle, string Sprite), (Sprite Sprite, SpriteTexture Texture)> alone = new();
     private readonly List<Sprite> placed = new();
     private bool decoded;
+    private int frame;
 
     /// <summary>Pixels per sprite pixel the textures are made for (at most 1).</summary>
     public float Scale { get; private set; } = 1f;
@@ -38,27 +42,65 @@ internal sealed class SpriteCache : IDisposable
         Scale = wanted;
     }
 
+    /// <summary>The textures made so far, with their sizes in texels (each 4 bytes a texel), for memory reports.</summary>
+    public IEnumerable<(string Name, int Width, int Height)> Textures()
+    {
+        foreach (var (bundle, atlas) in atlases)
+            foreach (var (page, w, h) in atlas.LoadedPages()) yield return ($"{bundle} page {page}", w, h);
+        foreach (var t in own) yield return (t.Name, t.Width, t.Height);
+    }
+
     public SpriteTexture For(Sprite sprite)
     {
-        if (sprite.Handle is SpriteTexture known && known.Owner == this) return known;
+        if (sprite.Handle is SpriteTexture known && known.Owner == this)
+        {
+            known.LastFrame = frame;
+            return known;
+        }
         var made = sprite.Bundle is { } bundle ? Atlas(bundle).Find(sprite) ?? Alone(bundle.Name, sprite) : Alone(sprite);
+        made.LastFrame = frame;
         sprite.Handle = made;
         placed.Add(sprite);
         decoded = true;
         return made;
     }
 
-    /// <summary>After a frame that decoded sprites: their pixel buffers are freed, and the memory goes back to the system.</summary>
+    /// <summary>
+    /// After a frame: textures of their own not drawn for <see cref="IdleFrames"/> are given back
+    /// (decoded again if drawn again); after a frame that decoded sprites or gave textures back,
+    /// the freed memory goes back to the system.
+    /// </summary>
     public void EndFrame()
     {
+        frame++;
+        for (int i = own.Count - 1; i >= 0; i--)
+            if (frame - own[i].Texture.LastFrame > IdleFrames)
+            {
+                Release(own[i].Texture);
+                own.RemoveAt(i);
+                decoded = true;
+            }
         if (!decoded) return;
         decoded = false;
         NativeHeap.Trim();
     }
 
+    /// <summary>Unloads a texture of its own and forgets every sprite drawn with it.</summary>
+    private void Release(SpriteTexture texture)
+    {
+        Rlgl.UnloadTexture(texture.TextureId);
+        foreach (var key in alone.Where(e => e.Value.Texture == texture).Select(e => e.Key).ToList()) alone.Remove(key);
+        placed.RemoveAll(s =>
+        {
+            if (s.Handle != texture) return false;
+            s.Handle = null;
+            return true;
+        });
+    }
+
     private SpriteAtlas Atlas(AssetBundle bundle)
     {
-        if (!atlases.TryGetValue(bundle.Name, out var atlas)) atlases[bundle.Name] = atlas = new SpriteAtlas(this, bundle.Sprites(), Scale);
+        if (!atlases.TryGetValue(bundle.Name, out var atlas)) atlases[bundle.Name] = atlas = new SpriteAtlas(this, Scale);
         return atlas;
     }
 
@@ -73,21 +115,22 @@ internal sealed class SpriteCache : IDisposable
 
     private SpriteTexture Alone(Sprite sprite)
     {
-        if (SpriteTexture.Decode(sprite, SpriteTexture.ScaleOf(sprite, Scale)) is not { } decoded) return new SpriteTexture(this, 0, Vector2.Zero, Vector2.One, false);
+        if (SpriteTexture.Decode(sprite, Scale) is not { } decoded) return new SpriteTexture(this, 0, Vector2.Zero, Vector2.One, false);
         var texture = Raylib.LoadTextureFromImage(decoded.Image);
         Raylib.UnloadImage(decoded.Image);
         if (texture.Id == 0) return new SpriteTexture(this, 0, Vector2.Zero, Vector2.One, false);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        own.Add(texture.Id);
-        return new SpriteTexture(this, texture.Id, Vector2.Zero, Vector2.One, decoded.Opaque);
+        var made = new SpriteTexture(this, texture.Id, Vector2.Zero, Vector2.One, decoded.Opaque);
+        own.Add((made, texture.Width, texture.Height, sprite.Name));
+        return made;
     }
 
     private void Clear()
     {
         foreach (var atlas in atlases.Values) atlas.Dispose();
         atlases.Clear();
-        foreach (var id in own) Rlgl.UnloadTexture(id);
+        foreach (var t in own) Rlgl.UnloadTexture(t.Texture.TextureId);
         own.Clear();
         alone.Clear();
         foreach (var sprite in placed)

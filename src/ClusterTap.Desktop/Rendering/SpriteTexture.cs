@@ -14,9 +14,6 @@ internal sealed class SpriteTexture
     /// <summary>Pictures smaller than this many pixels are not checked for opacity: drawing them blended costs next to nothing.</summary>
     public const int OpaqueCheckArea = 256 * 256;
 
-    /// <summary>Pictures of at least this many pixels are decoded at the window's resolution; smaller ones, drawn enlarged at times, keep theirs.</summary>
-    public const int ScaledArea = 256 * 256;
-
     public SpriteTexture(object owner, uint textureId, Vector2 uvMin, Vector2 uvSize, bool opaque)
     {
         Owner = owner;
@@ -33,6 +30,9 @@ internal sealed class SpriteTexture
     public Vector2 UvSize { get; }
     public bool IsValid => TextureId != 0;
 
+    /// <summary>The sprite cache's frame count when this place was last asked for.</summary>
+    public int LastFrame { get; set; }
+
     /// <summary>True for a large picture without a single transparent pixel, which can be drawn without blending to the same pixels.</summary>
     public bool Opaque { get; }
 
@@ -46,9 +46,6 @@ internal sealed class SpriteTexture
             quads[i] = v with { Uv = UvMin + v.Uv * UvSize };
         }
     }
-
-    /// <summary>The scale a sprite is decoded at when the window wants <paramref name="wanted"/> (at most 1) pixels per sprite pixel.</summary>
-    public static float ScaleOf(Sprite sprite, float wanted) => (long)sprite.Width * sprite.Height >= ScaledArea ? wanted : 1f;
 
     /// <summary>The decoded size of a sprite at a scale: never below a pixel.</summary>
     public static (int Width, int Height) SizeAt(Sprite sprite, float scale) =>

@@ -64,6 +64,9 @@ public sealed class AssetBundle
     public bool IsLoaded<T>(string name) where T : class =>
         index.TryGetValue((KindFor(typeof(T)), name.ToLowerInvariant()), out var path) && loaded.ContainsKey(path);
 
+    /// <summary>The file contents the bundle holds in memory.</summary>
+    internal IEnumerable<byte[]> HeldFiles => files.Values;
+
     /// <summary>A file's bytes by its path in the bundle, or null.</summary>
     internal byte[]? Bytes(string path) => files.GetValueOrDefault(path);
 

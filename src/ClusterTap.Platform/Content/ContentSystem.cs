@@ -78,6 +78,17 @@ public sealed class ContentSystem
         return bundle;
     }
 
+    /// <summary>Bytes of bundle files held in memory by the open bundles (a file shared by two openings counts once).</summary>
+    public long HeldBytes()
+    {
+        var seen = new HashSet<byte[]>(ReferenceEqualityComparer.Instance);
+        long sum = 0;
+        foreach (var bundle in open)
+            foreach (var bytes in bundle.HeldFiles)
+                if (seen.Add(bytes)) sum += bytes.Length;
+        return sum;
+    }
+
     internal void Forget(AssetBundle bundle) => open.Remove(bundle);
 
     public Sprite? FindSprite(string name, AssetBundle? preferred = null) => Find<Sprite>(name, preferred);

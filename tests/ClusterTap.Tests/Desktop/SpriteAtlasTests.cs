@@ -19,32 +19,41 @@ public sealed class SpriteAtlasTests
         return bundle.Sprites();
     }
 
+    /// <summary>Places every sprite in name order on one packer, as drawing them all would.</summary>
+    private static (SkylinePacker Packer, List<AtlasSlot> Slots, List<Sprite> Left) PlaceAll(IEnumerable<Sprite> sprites, float scale)
+    {
+        var packer = new SkylinePacker(SpriteAtlas.PageWidth, SpriteAtlas.PageHeight);
+        var slots = new List<AtlasSlot>();
+        var left = new List<Sprite>();
+        foreach (var sprite in sprites)
+            if (SpriteAtlas.Slot(packer, sprite, scale) is { } slot) slots.Add(slot);
+            else left.Add(sprite);
+        return (packer, slots, left);
+    }
+
     /// <summary>The scale of a 720 × 1280 window, full HD and anything larger.</summary>
     [Theory]
-    [InlineData(1280f / 1920)]
-    [InlineData(1f)]
-    public void The_shipped_sprites_fit_one_page_with_only_full_screen_pictures_left_out(float scale)
+    [InlineData(1280f / 1920, 0)]
+    [InlineData(1f, 1)]
+    public void Only_full_screen_pictures_and_sprites_larger_than_a_page_stay_out(float scale, int largerThanAPage)
     {
-        var sprites = ShippedSprites();
-        var (slots, pages) = SpriteAtlas.Layout(sprites, scale);
-        Assert.Single(pages);
-        var left = sprites.Where(s => !slots.ContainsKey(s.Name)).ToList();
-        Assert.NotEmpty(left);
-        Assert.All(left, s => Assert.True((long)s.Width * s.Height >= SpriteAtlas.AloneArea, $"{s.Name} ({s.Width}x{s.Height}) is left out"));
-        Assert.True(pages[0].Height <= SpriteAtlas.PageSize);
+        var (_, _, left) = PlaceAll(ShippedSprites(), scale);
+        var full = left.Where(s => (long)s.Width * s.Height >= SpriteAtlas.AloneArea).ToList();
+        Assert.Equal(3, full.Count);
+        var large = left.Except(full).ToList();
+        Assert.Equal(largerThanAPage, large.Count);
+        Assert.All(large, s => Assert.True(SpriteTexture.SizeAt(s, scale).Height + 2 * SpriteAtlas.Extrusion > SpriteAtlas.PageHeight, $"{s.Name} ({s.Width}x{s.Height}) is left out"));
     }
 
     [Fact]
     public void Slots_hold_the_scaled_sprite_and_its_edge_copies_without_overlapping()
     {
-        var sprites = ShippedSprites();
-        var (slots, pages) = SpriteAtlas.Layout(sprites, 0.5f);
-        var list = slots.Values.ToList();
+        var (_, list, _) = PlaceAll(ShippedSprites(), 0.5f);
         foreach (var s in list)
         {
             var (w, h) = SpriteTexture.SizeAt(s.Sprite, s.Scale);
             Assert.Equal((w + 2 * SpriteAtlas.Extrusion, h + 2 * SpriteAtlas.Extrusion), (s.Width, s.Height));
-            Assert.True(s.X + s.Width <= pages[s.Page].Width && s.Y + s.Height <= pages[s.Page].Height, $"{s.Sprite.Name} leaves its page");
+            Assert.True(s.X + s.Width <= SpriteAtlas.PageWidth && s.Y + s.Height <= SpriteAtlas.PageHeight, $"{s.Sprite.Name} leaves its page");
         }
         for (int i = 0; i < list.Count; i++)
             for (int j = i + 1; j < list.Count; j++)
@@ -55,25 +64,27 @@ public sealed class SpriteAtlasTests
             }
     }
 
-    [Fact]
-    public void The_layout_does_not_depend_on_the_order_of_the_sprites()
+    /// <summary>Sprites of 508 × 508 with their edges: four to a row, two rows to a page.</summary>
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(8, 1)]
+    [InlineData(9, 2)]
+    [InlineData(17, 3)]
+    public void A_page_opens_only_when_the_ones_before_it_are_full(int sprites, int pages)
     {
-        var sprites = Enumerable.Range(0, 40).Select(i => Sized($"s{i}", 20 + i * 37 % 90, 20 + i * 53 % 70)).ToList();
-        var forward = SpriteAtlas.Layout(sprites, 1f).Slots;
-        var backward = SpriteAtlas.Layout(Enumerable.Reverse(sprites), 1f).Slots;
-        Assert.All(sprites, s => Assert.Equal((forward[s.Name].X, forward[s.Name].Y), (backward[s.Name].X, backward[s.Name].Y)));
+        var (packer, slots, _) = PlaceAll(Enumerable.Range(0, sprites).Select(i => Sized($"s{i}", 508, 508)), 1f);
+        Assert.Equal(pages, packer.PageCount);
+        Assert.Equal(pages - 1, slots[^1].Page);
     }
 
     [Theory]
-    [InlineData(100, 100, 0.5f, 1f, 100, 100)]
-    [InlineData(256, 256, 0.5f, 0.5f, 128, 128)]
-    [InlineData(1080, 1920, 2f / 3, 2f / 3, 720, 1280)]
-    [InlineData(4000, 17, 0.01f, 0.01f, 40, 1)]
-    public void Large_sprites_are_decoded_at_the_window_scale_and_small_ones_at_their_own(int w, int h, float wanted, float scale, int dw, int dh)
+    [InlineData(100, 100, 0.5f, 50, 50)]
+    [InlineData(256, 256, 1f, 256, 256)]
+    [InlineData(1080, 1920, 2f / 3, 720, 1280)]
+    [InlineData(4000, 17, 0.01f, 40, 1)]
+    public void Every_sprite_is_decoded_at_the_window_scale_never_below_a_pixel(int w, int h, float scale, int dw, int dh)
     {
-        var sprite = Sized("s", w, h);
-        Assert.Equal(scale, SpriteTexture.ScaleOf(sprite, wanted), 4);
-        Assert.Equal((dw, dh), SpriteTexture.SizeAt(sprite, SpriteTexture.ScaleOf(sprite, wanted)));
+        Assert.Equal((dw, dh), SpriteTexture.SizeAt(Sized("s", w, h), scale));
     }
 
     [Fact]
