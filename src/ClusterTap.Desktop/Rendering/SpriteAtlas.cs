@@ -57,16 +57,12 @@ internal sealed class SpriteAtlas : IDisposable
     public SpriteTexture? Find(Sprite sprite)
     {
         if (loaded.TryGetValue(sprite.Name, out var known))
-            return SamePicture(sprite, known.Sprite) ? known.Texture : null;
+            return sprite.SamePicture(known.Sprite) ? known.Texture : null;
         if (Slot(packer, sprite, scale) is not { } slot) return null;
         var texture = Load(slot);
         loaded[sprite.Name] = (sprite, texture);
         return texture;
     }
-
-    /// <summary>The same picture: the same sprite, or one read from another copy of the same file.</summary>
-    public static bool SamePicture(Sprite a, Sprite b) =>
-        ReferenceEquals(a, b) || ReferenceEquals(a.Png, b.Png) || (a.Width == b.Width && a.Height == b.Height && a.Png.AsSpan().SequenceEqual(b.Png));
 
     private SpriteTexture Load(AtlasSlot slot)
     {

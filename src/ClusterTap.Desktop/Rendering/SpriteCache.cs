@@ -21,7 +21,7 @@ internal sealed class SpriteCache : IDisposable
 
     private readonly Dictionary<string, SpriteAtlas> atlases = new(StringComparer.OrdinalIgnoreCase);
     /// <summary>Frames a texture of its own may go undrawn before it is given back (a screen left behind: the loading or home background in play).</summary>
-    public const int IdleFrames = 120;
+    public const int IdleFrames = 30;
 
     private readonly List<(SpriteTexture Texture, int Width, int Height, string Name)> own = new();
     /// <summary>Own textures of bundle sprites by bundle and sprite name, so a bundle opened twice decodes each picture once.</summary>
@@ -107,7 +107,7 @@ internal sealed class SpriteCache : IDisposable
     private SpriteTexture Alone(string bundle, Sprite sprite)
     {
         var key = (bundle.ToLowerInvariant(), sprite.Name.ToLowerInvariant());
-        if (alone.TryGetValue(key, out var known) && SpriteAtlas.SamePicture(known.Sprite, sprite)) return known.Texture;
+        if (alone.TryGetValue(key, out var known) && known.Sprite.SamePicture(sprite)) return known.Texture;
         var made = Alone(sprite);
         alone[key] = (sprite, made);
         return made;

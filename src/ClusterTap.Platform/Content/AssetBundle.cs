@@ -13,16 +13,19 @@ namespace ClusterTap.Platform.Content;
 public sealed class AssetBundle
 {
     private readonly Dictionary<string, byte[]> files;
+    /// <summary>Files of which only the head is held, by path: read from the archive when decoded.</summary>
+    private readonly IReadOnlyDictionary<string, BundleFile> stored;
     private readonly Dictionary<(string Kind, string Name), string> index = new();
     private readonly Dictionary<string, object?> loaded = new();
     private readonly HashSet<string> loading = new();
     private readonly ContentSystem content;
     private Dictionary<string, Vector4>? slices;
 
-    internal AssetBundle(string name, Dictionary<string, byte[]> files, ContentSystem content)
+    internal AssetBundle(string name, Dictionary<string, byte[]> files, ContentSystem content, IReadOnlyDictionary<string, BundleFile>? stored = null)
     {
         Name = name;
         this.files = files;
+        this.stored = stored ?? new Dictionary<string, BundleFile>();
         this.content = content;
         foreach (var path in files.Keys)
         {
@@ -146,7 +149,9 @@ public sealed class AssetBundle
         }
         var name = System.IO.Path.GetFileNameWithoutExtension(path);
         Slices().TryGetValue(name.ToLowerInvariant(), out var border);
-        return new Sprite(name, size.Value.Width, size.Value.Height, bytes, border) { Bundle = this };
+        return stored.TryGetValue(path, out var file)
+            ? new Sprite(name, size.Value.Width, size.Value.Height, file, border) { Bundle = this }
+            : new Sprite(name, size.Value.Width, size.Value.Height, bytes, border) { Bundle = this };
     }
 
     private AudioClip? MakeClip(string path)
@@ -154,13 +159,16 @@ public sealed class AssetBundle
         var bytes = files[path];
         var name = System.IO.Path.GetFileNameWithoutExtension(path);
         bool wav = path.EndsWith(".wav", StringComparison.OrdinalIgnoreCase);
+        stored.TryGetValue(path, out var file);
         float length = wav ? AudioClip.WavLength(bytes) : OggLength.Read(bytes);
+        // Chunks before the samples longer than the head kept: the whole file tells.
+        if (length <= 0 && file is not null) length = AudioClip.WavLength(file.Read());
         if (length <= 0)
         {
             content.Log.Error($"{Name}/{path}: unreadable audio");
             return null;
         }
-        return new AudioClip(name, wav ? "wav" : "ogg", bytes, length);
+        return file is not null ? new AudioClip(name, "wav", file, length) : new AudioClip(name, wav ? "wav" : "ogg", bytes, length);
     }
 
     /// <summary>Sprite borders from any "slices.yaml" in the bundle: <c>name: [left, bottom, right, top]</c>.</summary>

@@ -3,17 +3,31 @@ namespace ClusterTap.Platform.Content;
 /// <summary>An encoded sound ("wav" or "ogg") and its length. Backends attach their decoded form to <see cref="Handle"/>.</summary>
 public sealed class AudioClip
 {
+    private readonly byte[]? data;
+    private readonly BundleFile? file;
+
     public AudioClip(string name, string format, byte[] data, float length)
     {
         Name = name;
         Format = format;
-        Data = data;
+        this.data = data;
+        Length = length;
+    }
+
+    /// <summary>A bundle's sound, whose bytes stay in its archive until they are decoded.</summary>
+    internal AudioClip(string name, string format, BundleFile file, float length)
+    {
+        Name = name;
+        Format = format;
+        this.file = file;
         Length = length;
     }
 
     public string Name { get; }
     public string Format { get; }
-    public byte[] Data { get; }
+
+    /// <summary>The encoded sound: held by a clip made in code, read from the archive each time for a bundle's (empty when it can no longer be read).</summary>
+    public byte[] Data => data ?? file!.Read();
     /// <summary>Seconds.</summary>
     public float Length { get; }
     public object? Handle { get; set; }

@@ -43,7 +43,7 @@ public sealed class ContentSystem
         var file = files.ResolvePackagePath(path);
         try
         {
-            request.Begin(ZipFile.OpenRead(file));
+            request.Begin(ZipFile.OpenRead(file), Path.GetFullPath(file));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException)
         {
@@ -67,13 +67,13 @@ public sealed class ContentSystem
         }
     }
 
-    internal AssetBundle Register(string name, Dictionary<string, byte[]> entries)
+    internal AssetBundle Register(string name, Dictionary<string, byte[]> entries, IReadOnlyDictionary<string, BundleFile>? stored = null)
     {
         // The same file opened a second time (the loading screen opens again what start-up opened) keeps one copy of each file's bytes.
         if (open.Find(b => b.Name == name && !b.IsUnloaded) is { } twin)
             foreach (var path in entries.Keys.ToArray())
                 if (twin.Bytes(path) is { } same && same.AsSpan().SequenceEqual(entries[path])) entries[path] = same;
-        var bundle = new AssetBundle(name, entries, this);
+        var bundle = new AssetBundle(name, entries, this, stored);
         open.Add(bundle);
         return bundle;
     }

@@ -10,19 +10,41 @@ namespace ClusterTap.Platform.UI;
 /// </summary>
 public sealed class Sprite
 {
+    private readonly byte[]? png;
+    private readonly BundleFile? file;
+
     public Sprite(string name, int width, int height, byte[] png, Vector4 border = default)
     {
         Name = name;
         Width = width;
         Height = height;
-        Png = png;
+        this.png = png;
+        Border = border;
+    }
+
+    /// <summary>A bundle's picture, whose bytes stay in its archive until they are decoded.</summary>
+    internal Sprite(string name, int width, int height, BundleFile file, Vector4 border)
+    {
+        Name = name;
+        Width = width;
+        Height = height;
+        this.file = file;
         Border = border;
     }
 
     public string Name { get; }
     public int Width { get; }
     public int Height { get; }
-    public byte[] Png { get; }
+
+    /// <summary>The encoded picture: held by a sprite made in code, read from the archive each time for a bundle's (empty when it can no longer be read).</summary>
+    public byte[] Png => png ?? file!.Read();
+
+    /// <summary>The same picture: the same sprite, the same file of the same archive, or equal bytes.</summary>
+    public bool SamePicture(Sprite other) =>
+        ReferenceEquals(this, other)
+        || (file is not null && file == other.file)
+        || (png is not null && other.png is not null && Width == other.Width && Height == other.Height
+            && (ReferenceEquals(png, other.png) || png.AsSpan().SequenceEqual(other.png)));
     public Vector4 Border { get; }
     public object? Handle { get; set; }
 

@@ -69,7 +69,7 @@ public sealed class BundleTests : IDisposable
     }
 
     [Fact]
-    public void TheSameFileOpenedTwiceKeepsOneCopyOfItsBytes()
+    public void TheSameFileOpenedTwiceIsOnePicture()
     {
         var path = WriteContent();
         var first = w.Engine.Content.OpenBundle(path)!;
@@ -77,8 +77,35 @@ public sealed class BundleTests : IDisposable
         Assert.NotSame(first, second);
         var (a, b) = (first.LoadAsset<Sprite>("star")!, second.LoadAsset<Sprite>("star")!);
         Assert.NotSame(a, b);
-        Assert.Same(a.Png, b.Png);
+        Assert.True(a.SamePicture(b));
+        Assert.False(a.SamePicture(first.LoadAsset<Sprite>("panel")!));
         Assert.Same(second, b.Bundle);
+    }
+
+    /// <summary>Longer than the head a bundle keeps of a sound, so only the archive holds its samples.</summary>
+    [Fact]
+    public void SoundsAndPicturesStayInTheArchiveUntilTheirBytesAreAskedFor()
+    {
+        var wav = TestBundle.Wav(2f);
+        var png = TestBundle.Png(640, 480);
+        var bundle = w.Engine.Content.OpenBundle(TestBundle.Write(Android, "heavy", new Dictionary<string, byte[]> { ["a/long.wav"] = wav, ["b/wide.png"] = png }))!;
+        Assert.True(w.Engine.Content.HeldBytes() < wav.Length / 4, $"{w.Engine.Content.HeldBytes()} bytes held");
+        var clip = bundle.LoadAsset<AudioClip>("long")!;
+        Assert.Equal(2f, clip.Length, 3);
+        Assert.Equal(wav, clip.Data);
+        var sprite = bundle.LoadAsset<Sprite>("wide")!;
+        Assert.Equal((640, 480), (sprite.Width, sprite.Height));
+        Assert.Equal(png, sprite.Png);
+    }
+
+    [Fact]
+    public void AReplacedArchiveGivesNoBytesOfTheFileItNoLongerHolds()
+    {
+        var path = TestBundle.Write(Android, "swapped", new Dictionary<string, byte[]> { ["s.wav"] = TestBundle.Wav(1f) });
+        var clip = w.Engine.Content.OpenBundle(path)!.LoadAsset<AudioClip>("s")!;
+        File.Delete(path);
+        TestBundle.Write(Android, "swapped", new Dictionary<string, byte[]> { ["s.wav"] = TestBundle.Wav(0.5f) });
+        Assert.Empty(clip.Data);
     }
 
     [Fact]
@@ -89,7 +116,7 @@ public sealed class BundleTests : IDisposable
         var other = TestBundle.Write(Path.Combine(root, "other"), "things", new Dictionary<string, byte[]> { ["sprites/Star.png"] = TestBundle.Png(10, 10) });
         var second = w.Engine.Content.OpenBundle(other)!;
         var replaced = second.LoadAsset<Sprite>("star")!;
-        Assert.NotSame(star.Png, replaced.Png);
+        Assert.False(star.SamePicture(replaced));
         Assert.Equal((10, 10), (replaced.Width, replaced.Height));
     }
 
