@@ -218,7 +218,7 @@ public sealed class DesktopRunner
             if (probe is { Done: true }) break;
             if (game is not null)
             {
-                game.FrameDrawn(Stopwatch.GetTimestamp() - start, renderer.SubmitTicks, renderer.PresentTicks);
+                game.FrameDrawn(Stopwatch.GetTimestamp() - start, renderer.SubmitTicks, renderer.PresentTicks, renderer.TextureSwitches);
                 watcher!.Watch();
                 if (game.Recorded >= DesktopOptions.GameProbeFrames) break;
             }

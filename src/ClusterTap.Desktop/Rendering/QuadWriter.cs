@@ -7,9 +7,26 @@ namespace ClusterTap.Desktop.Rendering;
 /// <summary>Feeds textured quads to the draw batch, each corner mapped to the screen by a matrix.</summary>
 internal static class QuadWriter
 {
+    private static uint last;
+
+    /// <summary>Times this frame's quads changed texture from the one before (each is a bind and a draw call).</summary>
+    public static int TextureSwitches { get; private set; }
+
+    /// <summary>Starts counting a new frame's texture switches.</summary>
+    public static void BeginFrame()
+    {
+        last = 0;
+        TextureSwitches = 0;
+    }
+
     public static void Write(uint texture, List<TexVertex> quads, in Matrix3x2 toScreen, Raylib_cs.Color color)
     {
         FrameDump.Recording?.Quads(texture, quads, toScreen, color);
+        if (texture != last && quads.Count >= 4)
+        {
+            last = texture;
+            TextureSwitches++;
+        }
         for (int q = 0; q + 3 < quads.Count; q += 4)
         {
             // A full batch is drawn and reset here, which also forgets the texture: set it after the check.

@@ -33,7 +33,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly FontLibrary fonts;
     private readonly LogStream log;
     private readonly List<TexVertex> quads = new();
-    private readonly SpriteCache sprites = new();
+    private readonly SpriteCache sprites;
     private readonly ConditionalWeakTable<Text, CachedText> layouts = new();
     private readonly List<(int X, int Y, int W, int H)> scissors = new();
     private RenderTexture2D target;
@@ -46,6 +46,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         this.screen = screen;
         this.fonts = fonts;
         this.log = log;
+        sprites = new SpriteCache(fonts.Atlas.Page);
     }
 
     /// <summary>Draws every frame through a render texture instead of straight to the window.</summary>
@@ -66,6 +67,9 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Stopwatch ticks the last frame spent walking the world and submitting its draw calls.</summary>
     public long SubmitTicks { get; private set; }
 
+    /// <summary>Textures the last frame's quads switched to, in drawing order (the first one counts).</summary>
+    public int TextureSwitches { get; private set; }
+
     /// <summary>Stopwatch ticks the last frame spent presenting (the buffer swap, which waits for the rasteriser).</summary>
     public long PresentTicks { get; private set; }
 
@@ -84,6 +88,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             Raylib.BeginDrawing();
         }
         Raylib.ClearBackground(Background);
+        QuadWriter.BeginFrame();
         // Mirrored scales turn quads over; nothing here has a back side worth hiding.
         Rlgl.DisableBackfaceCulling();
         time = world.Clock.UnscaledTime;
@@ -116,6 +121,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.EndDrawing();
         PresentTicks = Stopwatch.GetTimestamp() - submitted;
         SubmitTicks = submitted - start;
+        TextureSwitches = QuadWriter.TextureSwitches;
         sprites.EndFrame();
         FramesDrawn++;
     }
@@ -201,7 +207,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         quads.Clear();
         ImageGeometry.Build(image, size, quads);
         if (quads.Count == 0) return;
-        uint texture = Rlgl.GetTextureIdDefault();
+        uint texture;
         bool opaque = false;
         if (image.Sprite is { } sprite && sprites.For(sprite) is { IsValid: true } st)
         {
@@ -209,6 +215,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             opaque = st.Opaque && image.Color.A >= 1f;
             st.Map(quads);
         }
+        else texture = Plain(quads);
         var color = ToBytes(image.Color, dimmed ? DimFactor : 1f);
         if (!opaque)
         {
@@ -221,6 +228,14 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         QuadWriter.Write(texture, quads, m, color);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>Points the quads at the page's white block, so a plain rectangle binds the texture the sprites and glyphs use.</summary>
+    private uint Plain(List<TexVertex> quads)
+    {
+        var white = fonts.Atlas.WhiteUv;
+        for (int i = 0; i < quads.Count; i++) quads[i] = quads[i] with { Uv = white };
+        return fonts.Atlas.TextureId;
     }
 
     private TextLayoutResult Layout(Text text, Vector2 size)
@@ -257,7 +272,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             float cw = Math.Max(2f, layout.CaretHeight * 0.06f);
             var top = origin + new Vector2(layout.CaretX, -layout.CaretY);
             ImageGeometry.Rect(new Vector2(top.X, top.Y - layout.CaretHeight), new Vector2(top.X + cw, top.Y), Vector2.Zero, Vector2.One, quads);
-            QuadWriter.Write(Rlgl.GetTextureIdDefault(), quads, m, ToBytes(text.Color));
+            QuadWriter.Write(Plain(quads), quads, m, ToBytes(text.Color));
         }
     }
 
@@ -310,10 +325,11 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             float x0 = origin.X + g.X + (bitmap.OffsetX - 1) * scale;
             float y0 = origin.Y - top - (bitmap.OffsetY - 1) * scale;
             float dw = (bitmap.Width + 2) * scale, dh = (bitmap.Height + 2) * scale;
-            float tw = atlas.Width, th = atlas.Height;
+            // Read after the glyph is placed: placing it may have made the page taller.
+            float tw = atlas.Width, th = atlas.Height, top0 = atlas.Top;
             quads.Clear();
             ImageGeometry.Rect(new Vector2(x0, y0 - dh), new Vector2(x0 + dw, y0),
-                new Vector2((bitmap.X - 1) / tw, (bitmap.Y - 1) / th), new Vector2((bitmap.X + bitmap.Width + 1) / tw, (bitmap.Y + bitmap.Height + 1) / th), quads);
+                new Vector2((bitmap.X - 1) / tw, (top0 + bitmap.Y - 1) / th), new Vector2((bitmap.X + bitmap.Width + 1) / tw, (top0 + bitmap.Y + bitmap.Height + 1) / th), quads);
             var c = flat || g.Color is not { } rich ? color : rich with { A = rich.A * color.A };
             QuadWriter.Write(atlas.TextureId, quads, m, ToBytes(c));
         }

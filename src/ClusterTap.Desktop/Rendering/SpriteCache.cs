@@ -10,6 +10,7 @@ namespace ClusterTap.Desktop.Rendering;
 /// rest (full-screen pictures, sprites made in code) get textures of their own. Large sprites
 /// are decoded at the window's pixels per canvas unit, never above their own size; when the
 /// window's scale moves well away from that, everything is dropped and decoded again as drawn.
+/// The first bundle's first atlas page shares its texture with the glyphs.
 /// </summary>
 internal sealed class SpriteCache : IDisposable
 {
@@ -19,12 +20,16 @@ internal sealed class SpriteCache : IDisposable
     /// <summary>How far it may shrink below it before the memory is worth giving back.</summary>
     private const float Smaller = 0.8f;
 
+    private readonly AtlasPage? shared;
     private readonly Dictionary<string, SpriteAtlas> atlases = new(StringComparer.OrdinalIgnoreCase);
     private readonly List<uint> own = new();
     /// <summary>Own textures of bundle sprites by bundle and sprite name, so a bundle opened twice decodes each picture once.</summary>
     private readonly Dictionary<(string Bundle, string Sprite), (Sprite Sprite, SpriteTexture Texture)> alone = new();
     private readonly List<Sprite> placed = new();
     private bool decoded;
+
+    /// <param name="shared">the page the glyphs live on, which the first bundle's sprites join</param>
+    public SpriteCache(AtlasPage? shared = null) => this.shared = shared;
 
     /// <summary>Pixels per sprite pixel the textures are made for (at most 1).</summary>
     public float Scale { get; private set; } = 1f;
@@ -58,7 +63,7 @@ internal sealed class SpriteCache : IDisposable
 
     private SpriteAtlas Atlas(AssetBundle bundle)
     {
-        if (!atlases.TryGetValue(bundle.Name, out var atlas)) atlases[bundle.Name] = atlas = new SpriteAtlas(this, bundle.Sprites(), Scale);
+        if (!atlases.TryGetValue(bundle.Name, out var atlas)) atlases[bundle.Name] = atlas = new SpriteAtlas(this, bundle.Sprites(), Scale, shared);
         return atlas;
     }
 

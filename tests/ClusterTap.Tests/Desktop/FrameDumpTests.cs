@@ -21,10 +21,11 @@ public sealed class FrameDumpTests : IDisposable
 
     [SkippableTheory]
     // The check scene: rotation, fills, a dimmed button, a sliced panel, a mask (scissor box) and text.
-    [InlineData("--scene DrawCheck --size 540x960", 3)]
+    [InlineData("--scene DrawCheck --size 540x960", 3, 1)]
     // The game probe's first stage: the opaque background drawn without blending, sprites and outlined glyphs.
-    [InlineData("--probe-game --ad-autoclose 0.5 --size 360x640", 40)]
-    public void The_replica_draws_a_dumped_frame_as_the_game_drew_it(string run, int frame)
+    // Sprites and glyphs share one page: the full-screen background and that page are all a frame in play binds.
+    [InlineData("--probe-game --ad-autoclose 0.5 --size 360x640", 40, 2)]
+    public void The_replica_draws_a_dumped_frame_as_the_game_drew_it(string run, int frame, int mostTextures)
     {
         Skip.IfNot(DesktopProcess.HasDisplay || DesktopProcess.HasXvfb, "no display and no xvfb-run: the window test is skipped");
         var dump = Path.Combine(folder, "dump");
@@ -35,6 +36,7 @@ public sealed class FrameDumpTests : IDisposable
         Assert.True(line.Success, output + errors);
         Assert.True(int.Parse(line.Groups[2].Value) > 0, line.Value);
         Assert.Equal(int.Parse(line.Groups[3].Value), Directory.GetFiles(dump, "texture-*.png").Length);
+        Assert.InRange(int.Parse(line.Groups[3].Value), 1, mostTextures);
 
         var replicaShot = Path.Combine(folder, "replica.png");
         (code, output, errors) = DesktopProcess.RunCommand(["dotnet", ReplicaPath, dump, "--screenshot", replicaShot], withDisplay: true, TimeSpan.FromSeconds(60));
