@@ -203,15 +203,16 @@ public sealed class DesktopRunner
             frameNow = DateTime.Now;
             // Loading runs on the real clock, as a player waits for it; play then runs at a fixed step, so every run plays the same frames.
             if (game is { Recording: true }) dt = ScreenshotStep;
-            if (options.DumpFrame is { } dump && dump.Frame == (game is null ? frames + 1 : game.Recording ? game.Recorded + 1 : 0))
-                FrameDump.Begin(dump.Folder, renderer);
+            int dumpAt = game is null ? frames + 1 : game.Recording ? game.Recorded + 1 : 0;
+            if (options.DumpFrame is { } dump && dump.Frames.Contains(dumpAt))
+                FrameDump.Begin(options.DumpFolderOf(dumpAt), renderer);
             long start = Stopwatch.GetTimestamp();
             engine.Frame(dt);
             frames++;
             if (FrameDump.Recording is not null)
             {
                 Console.WriteLine(FrameDump.End());
-                break;
+                if (dumpAt == options.DumpFrame!.Value.Frames[^1]) break;
             }
             WindowKeys(engine, input, ref muted);
             probe?.FrameDrawn();
