@@ -26,6 +26,7 @@ public sealed class DesktopOptions
                               N,M,…:DIR writes each listed frame to DIR/frame-N and quits after the last
           --developer         let five taps on the target score open the developer tool panel (shows the frame rate too)
           --fps               show the frame-rate readout
+          --redraw-all        draw every layer every frame (keep no copy of the still layers under the board)
           --reduce-motion     no shakes or bounces, decorative loops held still (whatever the setting says)
           --request-video E   after start-up, request a rewarded video for the entry E (checks the advert path)
           --autoplay          play by itself: close the guidance, tap the largest group, pick win cards
@@ -53,6 +54,8 @@ public sealed class DesktopOptions
     public int Frames { get; private set; } = 30;
     public int? MaxFrames { get; private set; }
     public bool DrawThroughTexture { get; private set; }
+    /// <summary>Every layer is drawn every frame: no copy of the still layers is kept (to compare with it).</summary>
+    public bool RedrawAll { get; private set; }
     public bool Probe { get; private set; }
     public bool Baseline { get; private set; }
     public bool ProbeGame { get; private set; }
@@ -155,6 +158,7 @@ public sealed class DesktopOptions
             if (a == "--verbose") { o.Verbose = true; continue; }
             if (a == "--developer") { o.Developer = true; continue; }
             if (a == "--fps") { o.ShowFps = true; continue; }
+            if (a == "--redraw-all") { o.RedrawAll = true; continue; }
             if (a == "--reduce-motion") { o.ReduceMotion = true; continue; }
             if (a == "--check-text") { o.CheckText = true; continue; }
             if (a == "--autoplay") { o.AutoPlay = true; continue; }

@@ -94,7 +94,7 @@ public sealed class DesktopRunner
         var preferences = new FilePreferenceStore(Path.Combine(dataFolder, HeadlessPlatform.PreferenceFileName), log, files, () => clock.Now);
         var screen = new RaylibScreen();
         var fonts = new FontLibrary(Path.Combine(AppContext.BaseDirectory, "fonts"), FontLoadSize(screen.Height), log);
-        var renderer = new RaylibRenderer(screen, fonts, log) { UseRenderTexture = options.DrawThroughTexture, CheckText = options.CheckText };
+        var renderer = new RaylibRenderer(screen, fonts, log) { UseRenderTexture = options.DrawThroughTexture, CheckText = options.CheckText, KeepStillLayers = !options.RedrawAll };
         var input = new RaylibInput();
         // A replay's engine sees only the recording: its input and its screen size, whatever the window does.
         var replayInput = new HeadlessInput();

@@ -38,6 +38,9 @@ internal sealed class AtlasPage : IDisposable
     /// <summary>Times a new texture was made (carrying the old one's pixels over).</summary>
     public int Rebuilds { get; private set; }
 
+    /// <summary>Runs before the texture is replaced, while quads held back for it can still be drawn from it.</summary>
+    public event Action? Replacing;
+
     /// <summary>
     /// Gives the rows above the glyph band to a sprite atlas's first page of <paramref name="rows"/>
     /// rows, their pixels undefined until the atlas writes them; false when another atlas holds
@@ -78,6 +81,7 @@ internal sealed class AtlasPage : IDisposable
 
     private unsafe void Rebuild(int spriteRows, int glyphRows, bool keepSprites)
     {
+        if (texture.Id != 0) Replacing?.Invoke();
         // Quads already batched against the old texture are drawn before it goes.
         Rlgl.DrawRenderBatchActive();
         int height = spriteRows + glyphRows;

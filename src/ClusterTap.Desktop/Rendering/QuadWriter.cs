@@ -19,6 +19,7 @@ internal static class QuadWriter
         TextureSwitches = 0;
     }
 
+    /// <summary>The frame's quads, blended.</summary>
     public static void Write(uint texture, List<TexVertex> quads, in Matrix3x2 toScreen, Raylib_cs.Color color)
     {
         FrameDump.Recording?.Quads(texture, quads, toScreen, color);
@@ -26,6 +27,30 @@ internal static class QuadWriter
         {
             last = texture;
             TextureSwitches++;
+        }
+        Draw(texture, quads, toScreen, color, opaque: false);
+    }
+
+    /// <summary>
+    /// The frame's quads of an opaque picture: blended over what is below they give their own
+    /// pixels, so they are written straight, which saves reading the frame (large backgrounds).
+    /// </summary>
+    public static void WriteOpaque(uint texture, List<TexVertex> quads, in Matrix3x2 toScreen, Raylib_cs.Color color)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Write(texture, quads, toScreen, color);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>Quads handed to rlgl and nothing else: not part of the frame's dump or counts (drawing into a texture of its own).</summary>
+    public static void Draw(uint texture, List<TexVertex> quads, in Matrix3x2 toScreen, Raylib_cs.Color color, bool opaque)
+    {
+        if (opaque)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
         }
         for (int q = 0; q + 3 < quads.Count; q += 4)
         {
@@ -42,6 +67,11 @@ internal static class QuadWriter
                 Rlgl.Vertex2f(p.X, p.Y);
             }
             Rlgl.End();
+        }
+        if (opaque)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
     }
 }

@@ -34,6 +34,8 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly LogStream log;
     private readonly List<TexVertex> quads = new();
     private readonly SpriteCache sprites;
+    private readonly StillLayers still = new();
+    private int pageBuilds;
     private readonly ConditionalWeakTable<Text, CachedText> layouts = new();
     private readonly List<(int X, int Y, int W, int H)> scissors = new();
     private RenderTexture2D target;
@@ -47,7 +49,11 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         this.fonts = fonts;
         this.log = log;
         sprites = new SpriteCache(fonts.Atlas.Page);
+        fonts.Atlas.Page.Replacing += still.Break;
     }
+
+    /// <summary>Copies the layers that stay the same under the rest (<see cref="StillLayers"/>) instead of drawing them every frame.</summary>
+    public bool KeepStillLayers { get; set; } = true;
 
     /// <summary>Draws every frame through a render texture instead of straight to the window.</summary>
     public bool UseRenderTexture { get; set; }
@@ -78,6 +84,13 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         long start = Stopwatch.GetTimestamp();
         int w = Math.Max(1, screen.Width), h = Math.Max(1, screen.Height);
         drawingToTarget = UseRenderTexture || CapturePath is not null;
+        // Sprite detail follows the pixels the window really has (more than its screen units on HiDPI).
+        bool refitted = sprites.Fit(Math.Max(h, Raylib.GetRenderHeight()) / Engine.CanvasHeight);
+        // Textures the kept layers were drawn from may have been replaced by others under the same names.
+        if (refitted || fonts.Atlas.Page.Rebuilds != pageBuilds) still.Forget();
+        pageBuilds = fonts.Atlas.Page.Rebuilds;
+        bool windowPixels = Raylib.GetRenderWidth() == w && Raylib.GetRenderHeight() == h;
+        still.BeginFrame(KeepStillLayers && (drawingToTarget || windowPixels) ? (w, h) : null, Background);
         if (drawingToTarget)
         {
             EnsureTarget(w, h);
@@ -94,11 +107,10 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         time = world.Clock.UnscaledTime;
         caretText = null;
         float ppu = h / Engine.CanvasHeight;
-        // Sprite detail follows the pixels the window really has (more than its screen units on HiDPI).
-        sprites.Fit(Math.Max(h, Raylib.GetRenderHeight()) / Engine.CanvasHeight);
         var toScreen = Matrix3x2.CreateScale(ppu, -ppu) * Matrix3x2.CreateTranslation(w / 2f, h / 2f);
         var roots = world.Roots;
         for (int i = 0; i < roots.Count; i++) Visit(roots[i], Matrix3x2.Identity, toScreen);
+        still.EndFrame();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         scissors.Clear();
@@ -216,18 +228,15 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             st.Map(quads);
         }
         else texture = Plain(quads);
-        var color = ToBytes(image.Color, dimmed ? DimFactor : 1f);
-        if (!opaque)
-        {
-            QuadWriter.Write(texture, quads, m, color);
-            return;
-        }
-        // An opaque picture blended over what is below gives its own pixels: writing them straight saves the read of the frame (large backgrounds).
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        QuadWriter.Write(texture, quads, m, color);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        Submit(texture, quads, m, ToBytes(image.Color, dimmed ? DimFactor : 1f), opaque);
+    }
+
+    /// <summary>Hands a run of quads over: to the copy of the still layers first, which keeps those it holds.</summary>
+    private void Submit(uint texture, List<TexVertex> run, in Matrix3x2 m, RlColor color, bool opaque = false)
+    {
+        if (still.Take(texture, run, m, color, opaque)) return;
+        if (opaque) QuadWriter.WriteOpaque(texture, run, m, color);
+        else QuadWriter.Write(texture, run, m, color);
     }
 
     /// <summary>Points the quads at the page's white block, so a plain rectangle binds the texture the sprites and glyphs use.</summary>
@@ -272,7 +281,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             float cw = Math.Max(2f, layout.CaretHeight * 0.06f);
             var top = origin + new Vector2(layout.CaretX, -layout.CaretY);
             ImageGeometry.Rect(new Vector2(top.X, top.Y - layout.CaretHeight), new Vector2(top.X + cw, top.Y), Vector2.Zero, Vector2.One, quads);
-            QuadWriter.Write(Plain(quads), quads, m, ToBytes(text.Color));
+            Submit(Plain(quads), quads, m, ToBytes(text.Color));
         }
     }
 
@@ -331,7 +340,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             ImageGeometry.Rect(new Vector2(x0, y0 - dh), new Vector2(x0 + dw, y0),
                 new Vector2((bitmap.X - 1) / tw, (top0 + bitmap.Y - 1) / th), new Vector2((bitmap.X + bitmap.Width + 1) / tw, (top0 + bitmap.Y + bitmap.Height + 1) / th), quads);
             var c = flat || g.Color is not { } rich ? color : rich with { A = rich.A * color.A };
-            QuadWriter.Write(atlas.TextureId, quads, m, ToBytes(c));
+            Submit(atlas.TextureId, quads, m, ToBytes(c));
         }
     }
 
@@ -370,6 +379,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     private void ApplyScissor((int X, int Y, int W, int H) r)
     {
+        still.Break();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
         // Scissor boxes count from the framebuffer's bottom edge, in framebuffer pixels (larger than screen units on HiDPI windows).
@@ -381,6 +391,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     public void Dispose()
     {
         sprites.Dispose();
+        still.Dispose();
         if (hasTarget) Raylib.UnloadRenderTexture(target);
         hasTarget = false;
     }

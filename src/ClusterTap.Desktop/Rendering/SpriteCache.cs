@@ -34,13 +34,14 @@ internal sealed class SpriteCache : IDisposable
     /// <summary>Pixels per sprite pixel the textures are made for (at most 1).</summary>
     public float Scale { get; private set; } = 1f;
 
-    /// <summary>Sets the scale from the window's pixels per canvas unit, dropping every texture when it moved too far.</summary>
-    public void Fit(float pixelsPerUnit)
+    /// <summary>Sets the scale from the window's pixels per canvas unit, dropping every texture when it moved too far; true when it did.</summary>
+    public bool Fit(float pixelsPerUnit)
     {
         float wanted = Math.Clamp(pixelsPerUnit, 1f / 16, 1f);
-        if (wanted == Scale || (wanted <= Scale * Sharper && wanted >= Scale * Smaller)) return;
+        if (wanted == Scale || (wanted <= Scale * Sharper && wanted >= Scale * Smaller)) return false;
         Clear();
         Scale = wanted;
+        return true;
     }
 
     public SpriteTexture For(Sprite sprite)

@@ -11,7 +11,7 @@ public sealed class DesktopOptionsTests
             ["--data", "/tmp/d", "--lang", "th-TH", "--size", "720x1280", "--scene", "DrawCheck", "--screenshot", "s.png",
              "--frames", "5", "--max-frames", "9", "--target", "texture", "--verbose", "--developer", "--autoplay",
              "--request-video", "Win", "--tap", "30:Main/Ui/Bottom/Play", "--tap", "10:Game/Canvas/Ui/Setting",
-             "--fps", "--check-text", "--language-id", "4", "--open", "400:RuleLayer", "--open", "20:Setting", "--type", "40:a@b:c", "--dump-frame", "700:/tmp/f"], out var error);
+             "--fps", "--check-text", "--language-id", "4", "--open", "400:RuleLayer", "--open", "20:Setting", "--type", "40:a@b:c", "--dump-frame", "700:/tmp/f", "--redraw-all"], out var error);
         Assert.Null(error);
         Assert.Equal("/tmp/d", o.DataFolder);
         Assert.Equal("th-TH", o.ResolveLanguage());
@@ -31,6 +31,7 @@ public sealed class DesktopOptionsTests
         Assert.Equal(4, o.LanguageId);
         Assert.Equal([(400, "RuleLayer"), (20, "Setting")], o.Popups);
         Assert.Equal([(40, "a@b:c")], o.Typed);
+        Assert.True(o.RedrawAll);
         Assert.Equal([700], o.DumpFrame!.Value.Frames);
         Assert.Equal("/tmp/f", o.DumpFrame.Value.Folder);
         Assert.Equal("/tmp/f", o.DumpFolderOf(700));

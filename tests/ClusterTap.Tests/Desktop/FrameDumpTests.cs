@@ -19,6 +19,35 @@ public sealed class FrameDumpTests : IDisposable
     private static string ReplicaPath =>
         Path.Combine(DesktopProcess.RepositoryRoot, "bench", "ClusterTap.Replica", "bin", DesktopProcess.Configuration, "net10.0", "ClusterTap.Replica.dll");
 
+    [SkippableFact]
+    public void The_copy_of_the_still_layers_gives_the_picture_of_drawing_them()
+    {
+        Skip.IfNot(DesktopProcess.HasDisplay || DesktopProcess.HasXvfb, "no display and no xvfb-run: the window test is skipped");
+        // Stage 1 in play: the background, the board's shadow and the board stand still under the cells and tiles.
+        string Dump(string name, params string[] extra)
+        {
+            var dump = Path.Combine(folder, name);
+            var (code, output, errors) = DesktopProcess.Run(
+                ["--probe-game", "--ad-autoclose", "0.5", "--size", "360x640", "--dump-frame", $"200:{dump}", "--data", Path.Combine(folder, "data-" + name), .. extra],
+                withDisplay: true, TimeSpan.FromSeconds(120));
+            Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
+            return dump;
+        }
+        var copied = Dump("copied");
+        var drawn = Dump("drawn", "--redraw-all");
+        // The copy is a window-sized texture read texel for texel (GL_NEAREST); only the run that keeps it draws from it.
+        bool UsesCopy(string dump) => File.ReadLines(Path.Combine(dump, "frame.jsonl")).Any(l => l.Contains("\"width\":360,\"height\":640,\"min\":9728"));
+        Assert.True(UsesCopy(copied));
+        Assert.False(UsesCopy(drawn));
+        var a = PngImage.Read(Path.Combine(copied, "game.png"));
+        var b = PngImage.Read(Path.Combine(drawn, "game.png"));
+        int differing = 0;
+        for (int y = 0; y < a.Height; y++)
+            for (int x = 0; x < a.Width; x++)
+                if (a[x, y] != b[x, y]) differing++;
+        Assert.Equal(0, differing);
+    }
+
     [SkippableTheory]
     // The check scene: rotation, fills, a dimmed button, a sliced panel, a mask (scissor box) and text.
     [InlineData("--scene DrawCheck --size 540x960", "3", 1)]
