@@ -64,7 +64,7 @@ public sealed class JsonMgr : BaseManager<JsonMgr>
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            // An older save of this file must not be written again later over this newer state.
+            // Tried again at the next save, not every frame; and an older save must never be written over this newer state.
             handedOver.Remove(fileName);
             WriteFailed = true;
             if (failing.Add(fileName)) Log.Error($"cannot write {fileName}.json ({ex.GetType().Name}); it is tried again at the next save");
@@ -87,7 +87,6 @@ public sealed class JsonMgr : BaseManager<JsonMgr>
         foreach (var fileName in failedBehind)
         {
             var (path, text) = handedOver[fileName];
-            handedOver.Remove(fileName);
             Write(fileName, path, text);
         }
         failedBehind.Clear();
