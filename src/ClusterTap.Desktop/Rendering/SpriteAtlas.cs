@@ -8,17 +8,19 @@ namespace ClusterTap.Desktop.Rendering;
 /// <summary>
 /// The sprites of one bundle (by name: a bundle opened twice shares it) on shared atlas pages, so
 /// drawing them binds one texture instead of one per sprite. A sprite is placed, and decoded
-/// into its place, when it is first drawn; a page's texture is made when the pages before it
-/// have no room left. Under a software rasteriser a page costs its whole size in memory, so
-/// pages hold only what has been shown, never the whole bundle. Every sprite is surrounded by
-/// copies of its edge pixels, so bilinear filtering at its border reads its own colours and never
-/// a neighbour's. Full-screen pictures (drawn alone, often without blending) and sprites larger
-/// than a page are left out: they get textures of their own.
+/// into its place, when it is first drawn; a page is made only when the pages before it have no
+/// room left. Under a software rasteriser a page costs its whole size in memory, so pages hold
+/// only what has been shown, never the whole bundle. Every sprite is surrounded by copies of its
+/// edge pixels, so bilinear filtering at its border reads its own colours and never a
+/// neighbour's. Full-screen pictures (drawn alone, often without blending) and sprites larger
+/// than a page are left out: they get textures of their own. The first page goes on the page the
+/// glyphs live on (<see cref="AtlasPage"/>) when no other bundle holds its sprite rows, so
+/// pictures and texts drawn in turn share one texture; further pages are textures of their own.
 /// </summary>
 internal sealed class SpriteAtlas : IDisposable
 {
-    public const int PageWidth = 2048;
-    public const int PageHeight = 1024;
+    public const int PageWidth = 4096;
+    public const int PageHeight = 512;
 
     /// <summary>Edge copies around each sprite, in texels.</summary>
     public const int Extrusion = 2;
@@ -31,12 +33,15 @@ internal sealed class SpriteAtlas : IDisposable
     private readonly SkylinePacker packer = new(PageWidth, PageHeight);
     private readonly Dictionary<string, (Sprite Sprite, SpriteTexture Texture)> loaded = new(StringComparer.OrdinalIgnoreCase);
     private readonly List<uint> pages = new();
+    private readonly AtlasPage? shared;
+    private bool onShared;
 
     /// <param name="scale">pixels per sprite pixel every sprite is decoded at (at most 1)</param>
-    public SpriteAtlas(object owner, float scale)
+    public SpriteAtlas(object owner, float scale, AtlasPage? shared = null)
     {
         this.owner = owner;
         this.scale = scale;
+        this.shared = shared;
     }
 
     /// <summary>The place of a sprite on a page, decoded at <paramref name="scale"/>, with its edge copies; null for one that stays out.</summary>
@@ -64,12 +69,23 @@ internal sealed class SpriteAtlas : IDisposable
         return texture;
     }
 
+    /// <summary>The pages whose textures are this atlas's own (not the shared page), with their sizes.</summary>
+    public IEnumerable<(int Page, int Width, int Height)> OwnPages()
+    {
+        for (int p = onShared ? 1 : 0; p < pages.Count; p++) yield return (p, PageWidth, PageHeight);
+    }
+
     private SpriteTexture Load(AtlasSlot slot)
     {
         if (SpriteTexture.Decode(slot.Sprite, slot.Scale) is not { } decoded) return new SpriteTexture(owner, 0, Vector2.Zero, Vector2.One, false);
         var image = decoded.Image;
         uint page = Page(slot.Page);
         Upload(page, slot.X, slot.Y, image);
+        if (slot.Page == 0 && onShared)
+        {
+            Raylib.UnloadImage(image);
+            return new SpriteTexture(owner, shared!, slot.X + Extrusion, slot.Y + Extrusion, image.Width, image.Height, decoded.Opaque);
+        }
         var min = new Vector2((slot.X + Extrusion) / (float)PageWidth, (slot.Y + Extrusion) / (float)PageHeight);
         var size = new Vector2(image.Width / (float)PageWidth, image.Height / (float)PageHeight);
         Raylib.UnloadImage(image);
@@ -81,6 +97,12 @@ internal sealed class SpriteAtlas : IDisposable
     {
         while (pages.Count <= index)
         {
+            if (pages.Count == 0 && shared is not null && shared.TakeSprites(this, PageHeight))
+            {
+                onShared = true;
+                pages.Add(shared.TextureId);
+                continue;
+            }
             // No pixels are given: only the sprites' places are ever sampled, and each is written before it is drawn.
             uint id = Rlgl.LoadTexture(null, PageWidth, PageHeight, PixelFormat.UncompressedR8G8B8A8, 1);
             var texture = new Texture2D { Id = id, Width = PageWidth, Height = PageHeight, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -88,7 +110,8 @@ internal sealed class SpriteAtlas : IDisposable
             Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
             pages.Add(id);
         }
-        return pages[index];
+        // The shared page's texture is replaced when its glyph band grows.
+        return index == 0 && onShared ? shared!.TextureId : pages[index];
     }
 
     /// <summary>Writes the image and its edge copies into the page at (x, y).</summary>
@@ -117,15 +140,11 @@ internal sealed class SpriteAtlas : IDisposable
         }
     }
 
-    /// <summary>The pages whose textures exist, with their sizes.</summary>
-    public IEnumerable<(int Page, int Width, int Height)> LoadedPages()
-    {
-        for (int p = 0; p < pages.Count; p++) yield return (p, PageWidth, PageHeight);
-    }
-
     public void Dispose()
     {
-        foreach (var id in pages) Rlgl.UnloadTexture(id);
+        if (onShared) shared!.ReleaseSprites(this);
+        for (int p = onShared ? 1 : 0; p < pages.Count; p++) Rlgl.UnloadTexture(pages[p]);
+        onShared = false;
         pages.Clear();
         loaded.Clear();
     }

@@ -10,6 +10,7 @@ namespace ClusterTap.Desktop.Rendering;
 /// rest (full-screen pictures, sprites made in code) get textures of their own. Sprites are
 /// decoded at the window's pixels per canvas unit, never above their own size; when the
 /// window's scale moves well away from that, everything is dropped and decoded again as drawn.
+/// The first bundle's first atlas page shares its texture with the glyphs.
 /// </summary>
 internal sealed class SpriteCache : IDisposable
 {
@@ -19,6 +20,7 @@ internal sealed class SpriteCache : IDisposable
     /// <summary>How far it may shrink below it before the memory is worth giving back.</summary>
     private const float Smaller = 0.8f;
 
+    private readonly AtlasPage? shared;
     private readonly Dictionary<string, SpriteAtlas> atlases = new(StringComparer.OrdinalIgnoreCase);
     /// <summary>Frames a texture of its own may go undrawn before it is given back (a screen left behind: the loading or home background in play).</summary>
     public const int IdleFrames = 30;
@@ -30,23 +32,27 @@ internal sealed class SpriteCache : IDisposable
     private bool decoded;
     private int frame;
 
+    /// <param name="shared">the page the glyphs live on, which the first bundle's sprites join</param>
+    public SpriteCache(AtlasPage? shared = null) => this.shared = shared;
+
     /// <summary>Pixels per sprite pixel the textures are made for (at most 1).</summary>
     public float Scale { get; private set; } = 1f;
 
-    /// <summary>Sets the scale from the window's pixels per canvas unit, dropping every texture when it moved too far.</summary>
-    public void Fit(float pixelsPerUnit)
+    /// <summary>Sets the scale from the window's pixels per canvas unit, dropping every texture when it moved too far; true when it did.</summary>
+    public bool Fit(float pixelsPerUnit)
     {
         float wanted = Math.Clamp(pixelsPerUnit, 1f / 16, 1f);
-        if (wanted == Scale || (wanted <= Scale * Sharper && wanted >= Scale * Smaller)) return;
+        if (wanted == Scale || (wanted <= Scale * Sharper && wanted >= Scale * Smaller)) return false;
         Clear();
         Scale = wanted;
+        return true;
     }
 
     /// <summary>The textures made so far, with their sizes in texels (each 4 bytes a texel), for memory reports.</summary>
     public IEnumerable<(string Name, int Width, int Height)> Textures()
     {
         foreach (var (bundle, atlas) in atlases)
-            foreach (var (page, w, h) in atlas.LoadedPages()) yield return ($"{bundle} page {page}", w, h);
+            foreach (var (page, w, h) in atlas.OwnPages()) yield return ($"{bundle} page {page}", w, h);
         foreach (var t in own) yield return (t.Name, t.Width, t.Height);
     }
 
@@ -100,7 +106,7 @@ internal sealed class SpriteCache : IDisposable
 
     private SpriteAtlas Atlas(AssetBundle bundle)
     {
-        if (!atlases.TryGetValue(bundle.Name, out var atlas)) atlases[bundle.Name] = atlas = new SpriteAtlas(this, Scale);
+        if (!atlases.TryGetValue(bundle.Name, out var atlas)) atlases[bundle.Name] = atlas = new SpriteAtlas(this, Scale, shared);
         return atlas;
     }
 

@@ -31,10 +31,10 @@ public sealed class SpriteAtlasTests
         return (packer, slots, left);
     }
 
-    /// <summary>The scale of a 720 × 1280 window, full HD and anything larger.</summary>
+    /// <summary>The scale of a 720 × 1280 window (the board is taller than a page), full HD and anything larger (the board, wheel, panel, light rays, lottery machine and prize phone).</summary>
     [Theory]
-    [InlineData(1280f / 1920, 0)]
-    [InlineData(1f, 1)]
+    [InlineData(1280f / 1920, 1)]
+    [InlineData(1f, 6)]
     public void Only_full_screen_pictures_and_sprites_larger_than_a_page_stay_out(float scale, int largerThanAPage)
     {
         var (_, _, left) = PlaceAll(ShippedSprites(), scale);
