@@ -35,6 +35,9 @@ internal sealed class SpriteCache : IDisposable
     /// <param name="shared">the page the glyphs live on, which the first bundle's sprites join</param>
     public SpriteCache(AtlasPage? shared = null) => this.shared = shared;
 
+    /// <summary>Textures of their own given back so far: a texture name may then be reused for another picture.</summary>
+    public int Releases { get; private set; }
+
     /// <summary>Pixels per sprite pixel the textures are made for (at most 1).</summary>
     public float Scale { get; private set; } = 1f;
 
@@ -95,6 +98,7 @@ internal sealed class SpriteCache : IDisposable
     private void Release(SpriteTexture texture)
     {
         Rlgl.UnloadTexture(texture.TextureId);
+        Releases++;
         foreach (var key in alone.Where(e => e.Value.Texture == texture).Select(e => e.Key).ToList()) alone.Remove(key);
         placed.RemoveAll(s =>
         {
