@@ -222,7 +222,7 @@ public sealed class DesktopRunner
             {
                 game.FrameDrawn(Stopwatch.GetTimestamp() - start, renderer.SubmitTicks, renderer.PresentTicks, renderer.TextureSwitches);
                 watcher!.Watch();
-                if (game.Recording) memory!.Frame(game.Recorded, renderer, engine.Content);
+                memory!.Frame(frames, renderer, engine.Content);
                 if (game.Recorded >= DesktopOptions.GameProbeFrames) break;
             }
             if (options.Screenshot is not null && frames >= options.Frames) break;

@@ -6,15 +6,15 @@ using ClusterTap.Platform.Content;
 namespace ClusterTap.Desktop.Probe;
 
 /// <summary>
-/// Where the resident memory is, sampled every few recorded frames and kept for the sample with
-/// the largest resident set: the kernel's split (anonymous, file-backed, shared), the managed
+/// Where the resident memory is, sampled every few drawn frames (loading included) and kept for
+/// the sample with the largest resident set: the kernel's split (anonymous, file-backed, shared), the managed
 /// heap, the bundle bytes held, and the renderer's textures, which the software rasteriser keeps
 /// in anonymous memory. What anonymous memory the heap and the textures do not explain is the
 /// native rest (C heap, driver, thread stacks).
 /// </summary>
 internal sealed class MemoryUse
 {
-    /// <summary>Recorded frames between samples: reading the figures costs a few tens of microseconds.</summary>
+    /// <summary>Drawn frames between samples: reading the figures costs a few tens of microseconds.</summary>
     public const int Every = 30;
 
     private Sample? peak;
@@ -22,7 +22,7 @@ internal sealed class MemoryUse
     private sealed record Sample(int Frame, long Rss, long Anon, long File, long Shared, long ManagedHeap, long ManagedCommitted, long Bundles,
         List<(string Name, int Width, int Height, long Bytes)> Textures);
 
-    /// <summary>Takes a sample at recorded frame <paramref name="frame"/> when it is one of the sampled ones.</summary>
+    /// <summary>Takes a sample at drawn frame <paramref name="frame"/> (counted from the program's first) when it is one of the sampled ones.</summary>
     public void Frame(int frame, RaylibRenderer renderer, ContentSystem content)
     {
         if (frame % Every != 0) return;
@@ -42,7 +42,7 @@ internal sealed class MemoryUse
         long textures = p.Textures.Sum(t => t.Bytes);
         long rest = p.Anon - p.ManagedCommitted - textures;
         var line = new StringBuilder(string.Create(CultureInfo.InvariantCulture,
-            $"memory: at={p.Frame} rss={Mb(p.Rss)}MB anon={Mb(p.Anon)}MB file={Mb(p.File)}MB shared={Mb(p.Shared)}MB managed-heap={Mb(p.ManagedHeap)}MB managed-committed={Mb(p.ManagedCommitted)}MB bundle-bytes={Mb(p.Bundles)}MB textures={Mb(textures)}MB native-rest={Mb(rest)}MB"));
+            $"memory: at-drawn-frame={p.Frame} rss={Mb(p.Rss)}MB anon={Mb(p.Anon)}MB file={Mb(p.File)}MB shared={Mb(p.Shared)}MB managed-heap={Mb(p.ManagedHeap)}MB managed-committed={Mb(p.ManagedCommitted)}MB bundle-bytes={Mb(p.Bundles)}MB textures={Mb(textures)}MB native-rest={Mb(rest)}MB"));
         foreach (var t in p.Textures.OrderByDescending(t => t.Bytes))
             line.Append(CultureInfo.InvariantCulture, $" [{t.Name} {t.Width}x{t.Height} {Mb(t.Bytes)}MB]");
         return line.ToString();

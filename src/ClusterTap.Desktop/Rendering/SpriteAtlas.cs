@@ -20,7 +20,7 @@ namespace ClusterTap.Desktop.Rendering;
 internal sealed class SpriteAtlas : IDisposable
 {
     public const int PageWidth = 4096;
-    public const int PageHeight = 1024;
+    public const int PageHeight = 512;
 
     /// <summary>Edge copies around each sprite, in texels.</summary>
     public const int Extrusion = 2;

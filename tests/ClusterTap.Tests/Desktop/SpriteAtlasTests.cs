@@ -31,10 +31,10 @@ public sealed class SpriteAtlasTests
         return (packer, slots, left);
     }
 
-    /// <summary>The scale of a 720 × 1280 window, full HD and anything larger (where the board is taller than a page).</summary>
+    /// <summary>The scale of a 720 × 1280 window (the board is taller than a page), full HD and anything larger (the board, wheel, panel, light rays, lottery machine and prize phone).</summary>
     [Theory]
-    [InlineData(1280f / 1920, 0)]
-    [InlineData(1f, 1)]
+    [InlineData(1280f / 1920, 1)]
+    [InlineData(1f, 6)]
     public void Only_full_screen_pictures_and_sprites_larger_than_a_page_stay_out(float scale, int largerThanAPage)
     {
         var (_, _, left) = PlaceAll(ShippedSprites(), scale);
@@ -64,12 +64,12 @@ public sealed class SpriteAtlasTests
             }
     }
 
-    /// <summary>Sprites of 508 × 508 with their edges: eight to a row, two rows to a page.</summary>
+    /// <summary>Sprites of 508 × 508 with their edges: eight to a row, one row to a page.</summary>
     [Theory]
     [InlineData(1, 1)]
-    [InlineData(16, 1)]
-    [InlineData(17, 2)]
-    [InlineData(33, 3)]
+    [InlineData(8, 1)]
+    [InlineData(9, 2)]
+    [InlineData(17, 3)]
     public void A_page_opens_only_when_the_ones_before_it_are_full(int sprites, int pages)
     {
         var (packer, slots, _) = PlaceAll(Enumerable.Range(0, sprites).Select(i => Sized($"s{i}", 508, 508)), 1f);
