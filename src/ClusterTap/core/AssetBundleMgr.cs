@@ -10,7 +10,7 @@ public sealed class AssetBundleMgr : BaseManager<AssetBundleMgr>
 
     private static ContentSystem Content => Engine.Current!.Content;
 
-    private static string FileOf(string name) => GamePath.bundlePath + "/Android/" + name;
+    private static string FileOf(string name) => GamePath.BundleFile(Engine.Current!.Files.DataPath, name);
 
     /// <summary>The bundle of that name (any case), opened from its file on first request.</summary>
     public AssetBundle GetAssetBundle(string bundleName)
