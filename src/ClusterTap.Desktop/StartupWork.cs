@@ -10,8 +10,9 @@ namespace ClusterTap.Desktop;
 
 /// <summary>
 /// The part of the game's start-up that needs no window, run on a worker thread while the main
-/// thread opens the window: the first scene's bundles are read, the scene is built from its
-/// YAML, and its full-screen pictures are decoded at the scale the first frame will want. The
+/// thread opens the window: the bundles of the first frame are read, the first scene is built
+/// from its YAML, its music's clip is made, and its full-screen pictures are decoded at the
+/// scale the first frame will want. The
 /// main thread waits for all of it before the engine exists, so what the game sees, and in which
 /// frame, never depends on the worker's timing; it then only uploads the pictures.
 /// </summary>
@@ -62,8 +63,9 @@ internal sealed class StartupWork
     {
         try
         {
-            foreach (var bundle in Boot.FirstBundles) content.OpenBundle(GamePath.BundleFile(dataPath, bundle));
+            foreach (var bundle in Boot.FirstFrameBundles) content.OpenBundle(GamePath.BundleFile(dataPath, bundle));
             content.Find<SceneAsset>(Boot.FirstScene);
+            content.Find<AudioClip>(Boot.FirstMusic);
             float scale = SpriteCache.FirstScale(pixelsPerUnit);
             foreach (var name in Boot.FirstPictures)
             {

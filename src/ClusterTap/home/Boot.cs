@@ -16,6 +16,12 @@ public static class Boot
     /// <summary>The bundles the first scene is read from, opened before it shows.</summary>
     public static readonly string[] FirstBundles = ["prefab", "scene"];
 
+    /// <summary>The bundles the first frame reads from: the first scene's and the one its music plays from.</summary>
+    public static readonly string[] FirstFrameBundles = [.. FirstBundles, "audio"];
+
+    /// <summary>The music the first frame of <see cref="FirstScene"/> starts.</summary>
+    public const string FirstMusic = "gameBgm";
+
     /// <summary>The pictures the first frame of <see cref="FirstScene"/> shows that cover the whole screen (the loading background).</summary>
     public static readonly string[] FirstPictures = ["bg_loading"];
 

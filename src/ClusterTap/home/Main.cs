@@ -188,7 +188,7 @@ public class Main : BasePanel, IBalanceDisplay
 
     protected override void OnFirstFrame()
     {
-        AudioManager.GetInstance().PlayMusic("gameBgm");
+        AudioManager.GetInstance().PlayMusic(Boot.FirstMusic);
         var bus = EventCenter.GetInstance();
         bus.AddEventListener(EventType.OPEN_CHANGE, OpenChange);
         bus.AddEventListener<bool>(EventType.LOTTERY_JOIN, LotteryJoinSucceed);

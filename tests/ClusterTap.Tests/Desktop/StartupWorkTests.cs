@@ -21,8 +21,9 @@ public sealed class StartupWorkTests
         var work = StartupWork.Start(w.Platform.Files, w.Engine.Log, windowHeight);
         var content = work.Finish();
 
-        Assert.Equal(Boot.FirstBundles, content.OpenBundles.Select(b => b.Name));
+        Assert.Equal(Boot.FirstFrameBundles, content.OpenBundles.Select(b => b.Name));
         Assert.True(content.OpenBundles.Single(b => b.Name == "scene").IsLoaded<SceneAsset>(Boot.FirstScene));
+        Assert.True(content.OpenBundles.Single(b => b.Name == "audio").IsLoaded<AudioClip>(Boot.FirstMusic));
         Assert.Equal([("bg_loading", width, height, scale)], work.Decoded);
         using var cache = new SpriteCache();
         work.HandOver(cache);

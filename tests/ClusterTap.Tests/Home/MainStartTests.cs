@@ -152,15 +152,16 @@ public class MainStartTests
     }
 
     [Fact]
-    public void BundlesAHostOpenedAheadAreNotReadAgainByTheBoot()
+    public void BundlesAHostOpenedAheadAreNotReadAgainByTheBootOrTheFirstFrame()
     {
         using var w = new HomeWorld();
-        foreach (var name in Boot.FirstBundles)
+        foreach (var name in Boot.FirstFrameBundles)
             Assert.NotNull(w.Engine.Content.OpenBundle(ClusterTap.Core.GamePath.BundleFile(w.Engine.Files.DataPath, name)));
         var ahead = w.Engine.Content.OpenBundles.ToList();
         w.Boot();
-        Assert.Equal(ahead, w.Engine.Content.OpenBundles.Where(b => Boot.FirstBundles.Contains(b.Name)));
+        Assert.Equal(ahead, w.Engine.Content.OpenBundles);
         Assert.Equal("Main", w.Scene);
+        Assert.Contains(Boot.FirstMusic, w.Sounds);
     }
 
     [Fact]
