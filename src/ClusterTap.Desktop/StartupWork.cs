@@ -11,8 +11,8 @@ namespace ClusterTap.Desktop;
 /// <summary>
 /// The part of the game's start-up that needs no window, run on a worker thread while the main
 /// thread opens the window: the bundles of the first frame are read, the first scene is built
-/// from its YAML, its music's clip is made, and its full-screen pictures are decoded at the
-/// scale the first frame will want. The
+/// from its YAML, its music's clip is made, the atlas layout of its sprites is made and its
+/// full-screen pictures are decoded, at the scale the first frame will want. The
 /// main thread waits for all of it before the engine exists, so what the game sees, and in which
 /// frame, never depends on the worker's timing; it then only uploads the pictures.
 /// </summary>
@@ -20,6 +20,7 @@ internal sealed class StartupWork
 {
     private readonly Thread thread;
     private readonly List<(Sprite Sprite, Raylib_cs.Image Image, bool Opaque, float Scale)> pictures = new();
+    private readonly List<(AssetBundle Bundle, float Scale, (Dictionary<string, AtlasSlot> Slots, (int Width, int Height)[] PageSizes) Layout)> layouts = new();
     private Exception? failure;
 
     private readonly ContentSystem content;
@@ -52,12 +53,17 @@ internal sealed class StartupWork
         return content;
     }
 
-    /// <summary>After <see cref="Finish"/>: gives the decoded pictures to the renderer's cache, which owns them from then on.</summary>
+    /// <summary>After <see cref="Finish"/>: gives the atlas layouts and the decoded pictures to the renderer's cache, which owns them from then on.</summary>
     public void HandOver(SpriteCache sprites)
     {
+        foreach (var (bundle, scale, layout) in layouts) sprites.Offer(bundle, scale, layout);
+        layouts.Clear();
         foreach (var (sprite, image, opaque, scale) in pictures) sprites.Offer(sprite, image, opaque, scale);
         pictures.Clear();
     }
+
+    /// <summary>After <see cref="Finish"/>: the bundles whose atlas layouts were made ahead, with their slot counts and scales.</summary>
+    public IReadOnlyList<(string Bundle, int Slots, float Scale)> LaidOut => layouts.Select(l => (l.Bundle.Name, l.Layout.Slots.Count, l.Scale)).ToList();
 
     private void Run(float pixelsPerUnit)
     {
@@ -67,6 +73,8 @@ internal sealed class StartupWork
             content.Find<SceneAsset>(Boot.FirstScene);
             content.Find<AudioClip>(Boot.FirstMusic);
             float scale = SpriteCache.FirstScale(pixelsPerUnit);
+            foreach (var bundle in content.OpenBundles)
+                if (bundle.Sprites() is { Count: > 0 } sprites) layouts.Add((bundle, scale, SpriteAtlas.Layout(sprites, scale)));
             foreach (var name in Boot.FirstPictures)
             {
                 if (content.FindSprite(name) is not { } sprite) continue;

@@ -30,10 +30,13 @@ internal sealed class SpriteAtlas : IDisposable
     private readonly (int Width, int Height)[] pageSizes;
     private readonly uint[] pages;
 
-    public SpriteAtlas(object owner, IEnumerable<Sprite> sprites, float wanted)
+    public SpriteAtlas(object owner, IEnumerable<Sprite> sprites, float wanted) : this(owner, Layout(sprites, wanted)) { }
+
+    /// <summary>An atlas on a layout made beforehand by <see cref="Layout"/>.</summary>
+    public SpriteAtlas(object owner, (Dictionary<string, AtlasSlot> Slots, (int Width, int Height)[] PageSizes) layout)
     {
         this.owner = owner;
-        (slots, pageSizes) = Layout(sprites, wanted);
+        (slots, pageSizes) = layout;
         pages = new uint[pageSizes.Length];
     }
 

@@ -26,6 +26,8 @@ internal sealed class SpriteCache : IDisposable
     private readonly List<Sprite> placed = new();
     /// <summary>Pictures decoded ahead (before the window opened), each at the scale it was decoded at, until first drawn.</summary>
     private readonly Dictionary<Sprite, (Raylib_cs.Image Image, bool Opaque, float Scale)> offered = new();
+    /// <summary>Atlas layouts made ahead, by bundle name, each at the scale it was made for.</summary>
+    private readonly Dictionary<string, (float Scale, (Dictionary<string, AtlasSlot>, (int, int)[]) Layout)> laidOut = new(StringComparer.OrdinalIgnoreCase);
     private bool decoded;
 
     /// <summary>Pixels per sprite pixel the textures are made for (at most 1).</summary>
@@ -81,7 +83,11 @@ internal sealed class SpriteCache : IDisposable
 
     private SpriteAtlas Atlas(AssetBundle bundle)
     {
-        if (!atlases.TryGetValue(bundle.Name, out var atlas)) atlases[bundle.Name] = atlas = new SpriteAtlas(this, bundle.Sprites(), Scale);
+        if (atlases.TryGetValue(bundle.Name, out var atlas)) return atlas;
+        atlas = laidOut.Remove(bundle.Name, out var ahead) && ahead.Scale == Scale
+            ? new SpriteAtlas(this, ahead.Layout)
+            : new SpriteAtlas(this, bundle.Sprites(), Scale);
+        atlases[bundle.Name] = atlas;
         return atlas;
     }
 
@@ -106,6 +112,14 @@ internal sealed class SpriteCache : IDisposable
         own.Add(texture.Id);
         return new SpriteTexture(this, texture.Id, Vector2.Zero, Vector2.One, decoded.Opaque);
     }
+
+    /// <summary>
+    /// Hands over a bundle's atlas layout made elsewhere by <see cref="SpriteAtlas.Layout"/> at
+    /// <paramref name="scale"/>; the bundle's atlas is made on it when the cache then wants that
+    /// scale, else laid out again as usual.
+    /// </summary>
+    public void Offer(AssetBundle bundle, float scale, (Dictionary<string, AtlasSlot> Slots, (int Width, int Height)[] PageSizes) layout) =>
+        laidOut[bundle.Name] = (scale, layout);
 
     /// <summary>The picture handed over for this sprite, when it was decoded at the scale wanted now.</summary>
     private (Raylib_cs.Image Image, bool Opaque)? Offered(Sprite sprite, float scale)

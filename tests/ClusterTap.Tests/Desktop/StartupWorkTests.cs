@@ -25,9 +25,13 @@ public sealed class StartupWorkTests
         Assert.True(content.OpenBundles.Single(b => b.Name == "scene").IsLoaded<SceneAsset>(Boot.FirstScene));
         Assert.True(content.OpenBundles.Single(b => b.Name == "audio").IsLoaded<AudioClip>(Boot.FirstMusic));
         Assert.Equal([("bg_loading", width, height, scale)], work.Decoded);
+        var prefab = content.OpenBundles.Single(b => b.Name == "prefab");
+        var here = SpriteAtlas.Layout(prefab.Sprites(), scale);
+        Assert.Equal([("prefab", here.Slots.Count, scale)], work.LaidOut);
         using var cache = new SpriteCache();
         work.HandOver(cache);
         Assert.Empty(work.Decoded);
+        Assert.Empty(work.LaidOut);
     }
 
     [Theory]
@@ -52,5 +56,6 @@ public sealed class StartupWorkTests
         var work = StartupWork.Start(w.Platform.Files, w.Engine.Log, 1280);
         Assert.Empty(work.Finish().OpenBundles);
         Assert.Empty(work.Decoded);
+        Assert.Empty(work.LaidOut);
     }
 }
