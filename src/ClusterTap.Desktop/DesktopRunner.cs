@@ -98,7 +98,7 @@ public sealed class DesktopRunner
         var content = ahead?.Finish();
         var screen = new RaylibScreen();
         var fonts = new FontLibrary(Path.Combine(AppContext.BaseDirectory, "fonts"), FontLoadSize(screen.Height), log);
-        var renderer = new RaylibRenderer(screen, fonts, log) { UseRenderTexture = options.DrawThroughTexture, CheckText = options.CheckText };
+        var renderer = new RaylibRenderer(screen, fonts, log) { UseRenderTexture = options.DrawThroughTexture, CheckText = options.CheckText, KeepStillLayers = !options.RedrawAll };
         ahead?.HandOver(renderer.Sprites);
         var clock = new FrameClock(() => frameNow);
         var soundCard = OpenAudio(log);
@@ -212,22 +212,23 @@ public sealed class DesktopRunner
             frameNow = DateTime.Now;
             // Loading runs on the real clock, as a player waits for it; play then runs at a fixed step, so every run plays the same frames.
             if (game is { Recording: true }) dt = ScreenshotStep;
-            if (options.DumpFrame is { } dump && dump.Frame == (game is null ? frames + 1 : game.Recording ? game.Recorded + 1 : 0))
-                FrameDump.Begin(dump.Folder, renderer);
+            int dumpAt = game is null ? frames + 1 : game.Recording ? game.Recorded + 1 : 0;
+            if (options.DumpFrame is { } dump && dump.Frames.Contains(dumpAt))
+                FrameDump.Begin(options.DumpFolderOf(dumpAt), renderer);
             long start = Stopwatch.GetTimestamp();
             engine.Frame(dt);
             frames++;
             if (FrameDump.Recording is not null)
             {
                 Console.WriteLine(FrameDump.End());
-                break;
+                if (dumpAt == options.DumpFrame!.Value.Frames[^1]) break;
             }
             WindowKeys(engine, input, ref muted);
             probe?.FrameDrawn();
             if (probe is { Done: true }) break;
             if (game is not null)
             {
-                game.FrameDrawn(Stopwatch.GetTimestamp() - start, renderer.SubmitTicks, renderer.PresentTicks);
+                game.FrameDrawn(Stopwatch.GetTimestamp() - start, renderer.SubmitTicks, renderer.PresentTicks, renderer.TextureSwitches);
                 watcher!.Watch();
                 if (game.Recorded >= DesktopOptions.GameProbeFrames) break;
             }

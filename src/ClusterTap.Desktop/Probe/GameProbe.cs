@@ -11,6 +11,7 @@ namespace ClusterTap.Desktop.Probe;
 internal sealed class GameProbe
 {
     private readonly List<(double Total, double Update, double Submit, double Present)> frames = new();
+    private readonly List<int> binds = new();
     private readonly List<string> events = new();
     private readonly double deliberateMilliseconds;
     private int seen;
@@ -26,14 +27,15 @@ internal sealed class GameProbe
     public bool Recording { get; private set; }
     public int Recorded => frames.Count;
 
-    /// <summary>Called after each drawn frame with its parts in stopwatch ticks.</summary>
-    public void FrameDrawn(long total, long submit, long present)
+    /// <summary>Called after each drawn frame with its parts in stopwatch ticks and the textures its quads switched to.</summary>
+    public void FrameDrawn(long total, long submit, long present, int textureSwitches = 0)
     {
         seen++;
         if (seen == 1) FirstFrameMilliseconds = SinceStart();
         if (!Recording) return;
         double t = Ms(total), s = Ms(submit), p = Ms(present);
         frames.Add((t, Math.Max(0, t - s - p), s, p));
+        binds.Add(textureSwitches);
     }
 
     /// <summary>The first frame of the screen after loading has been drawn: measuring starts.</summary>
@@ -59,9 +61,12 @@ internal sealed class GameProbe
             double p99 = sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(sorted.Length * 0.99) - 1)];
             return string.Create(inv, $"{prefix}median={median:F3}ms {prefix}p99={p99:F3}ms {prefix}max={sorted[^1]:F3}ms");
         }
+        var sortedBinds = binds.Order().ToArray();
+        string bindFigures = sortedBinds.Length == 0 ? "binds-median=0 binds-max=0"
+            : string.Create(inv, $"binds-median={sortedBinds[sortedBinds.Length / 2]} binds-max={sortedBinds[^1]}");
         int worst = frames.Count == 0 ? 0 : frames.IndexOf(frames.MaxBy(f => f.Total));
         return string.Create(inv, $"{name}: frames={frames.Count} ") + Part("", f => f.Total)
-            + " " + Part("update-", f => f.Update) + " " + Part("submit-", f => f.Submit) + " " + Part("present-", f => f.Present)
+            + " " + Part("update-", f => f.Update) + " " + Part("submit-", f => f.Submit) + " " + Part("present-", f => f.Present) + " " + bindFigures
             + string.Create(inv, $" first-frame={FirstFrameMilliseconds:F0}ms first-screen={FirstScreenMilliseconds:F0}ms first-screen-work={FirstScreenWork:F0}ms peak-memory={FrameProbe.PeakMemoryMegabytes():F1}MB worst-at={worst}")
             + (events.Count > 0 ? " events=" + string.Join(",", events) : "");
     }

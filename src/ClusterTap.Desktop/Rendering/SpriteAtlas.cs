@@ -12,7 +12,9 @@ namespace ClusterTap.Desktop.Rendering;
 /// its sprites is first drawn, and each sprite is decoded into its place then. Every sprite is
 /// surrounded by copies of its edge pixels, so bilinear filtering at its border reads its own
 /// colours and never a neighbour's. Full-screen pictures (drawn alone, often without blending)
-/// are left out: they get textures of their own.
+/// are left out: they get textures of their own. The first page goes on the page the glyphs
+/// live on (<see cref="AtlasPage"/>) when no other bundle holds its sprite rows, so pictures and
+/// texts drawn in turn share one texture; further pages are textures of their own.
 /// </summary>
 internal sealed class SpriteAtlas : IDisposable
 {
@@ -29,13 +31,16 @@ internal sealed class SpriteAtlas : IDisposable
     private readonly Dictionary<string, SpriteTexture> loaded = new(StringComparer.OrdinalIgnoreCase);
     private readonly (int Width, int Height)[] pageSizes;
     private readonly uint[] pages;
+    private readonly AtlasPage? shared;
+    private bool onShared;
 
-    public SpriteAtlas(object owner, IEnumerable<Sprite> sprites, float wanted) : this(owner, Layout(sprites, wanted)) { }
+    public SpriteAtlas(object owner, IEnumerable<Sprite> sprites, float wanted, AtlasPage? shared = null) : this(owner, Layout(sprites, wanted), shared) { }
 
     /// <summary>An atlas on a layout made beforehand by <see cref="Layout"/>.</summary>
-    public SpriteAtlas(object owner, (Dictionary<string, AtlasSlot> Slots, (int Width, int Height)[] PageSizes) layout)
+    public SpriteAtlas(object owner, (Dictionary<string, AtlasSlot> Slots, (int Width, int Height)[] PageSizes) layout, AtlasPage? shared = null)
     {
         this.owner = owner;
+        this.shared = shared;
         (slots, pageSizes) = layout;
         pages = new uint[pageSizes.Length];
     }
@@ -83,6 +88,11 @@ internal sealed class SpriteAtlas : IDisposable
         var image = decoded.Image;
         uint page = Page(slot.Page);
         Upload(page, slot.X, slot.Y, image);
+        if (slot.Page == 0 && onShared)
+        {
+            Raylib.UnloadImage(image);
+            return new SpriteTexture(owner, shared!, slot.X + Extrusion, slot.Y + Extrusion, image.Width, image.Height, decoded.Opaque);
+        }
         var (pw, ph) = pageSizes[slot.Page];
         var min = new Vector2((slot.X + Extrusion) / (float)pw, (slot.Y + Extrusion) / (float)ph);
         var size = new Vector2(image.Width / (float)pw, image.Height / (float)ph);
@@ -92,8 +102,14 @@ internal sealed class SpriteAtlas : IDisposable
 
     private unsafe uint Page(int index)
     {
+        if (index == 0 && onShared) return shared!.TextureId;
         if (pages[index] != 0) return pages[index];
         var (w, h) = pageSizes[index];
+        if (index == 0 && shared is not null && shared.TakeSprites(this, h))
+        {
+            onShared = true;
+            return shared.TextureId;
+        }
         // No pixels are given: only the sprites' places are ever sampled, and each is written before it is drawn.
         uint id = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
         var texture = new Texture2D { Id = id, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -131,6 +147,8 @@ internal sealed class SpriteAtlas : IDisposable
 
     public void Dispose()
     {
+        if (onShared) shared!.ReleaseSprites(this);
+        onShared = false;
         foreach (var id in pages)
             if (id != 0) Rlgl.UnloadTexture(id);
         Array.Clear(pages);

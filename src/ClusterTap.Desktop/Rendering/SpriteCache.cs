@@ -10,6 +10,7 @@ namespace ClusterTap.Desktop.Rendering;
 /// rest (full-screen pictures, sprites made in code) get textures of their own. Large sprites
 /// are decoded at the window's pixels per canvas unit, never above their own size; when the
 /// window's scale moves well away from that, everything is dropped and decoded again as drawn.
+/// The first bundle's first atlas page shares its texture with the glyphs.
 /// </summary>
 internal sealed class SpriteCache : IDisposable
 {
@@ -19,6 +20,7 @@ internal sealed class SpriteCache : IDisposable
     /// <summary>How far it may shrink below it before the memory is worth giving back.</summary>
     private const float Smaller = 0.8f;
 
+    private readonly AtlasPage? shared;
     private readonly Dictionary<string, SpriteAtlas> atlases = new(StringComparer.OrdinalIgnoreCase);
     private readonly List<uint> own = new();
     /// <summary>Own textures of bundle sprites by bundle and sprite name, so a bundle opened twice decodes each picture once.</summary>
@@ -30,16 +32,20 @@ internal sealed class SpriteCache : IDisposable
     private readonly Dictionary<string, (float Scale, (Dictionary<string, AtlasSlot>, (int, int)[]) Layout)> laidOut = new(StringComparer.OrdinalIgnoreCase);
     private bool decoded;
 
+    /// <param name="shared">the page the glyphs live on, which the first bundle's sprites join</param>
+    public SpriteCache(AtlasPage? shared = null) => this.shared = shared;
+
     /// <summary>Pixels per sprite pixel the textures are made for (at most 1).</summary>
     public float Scale { get; private set; } = 1f;
 
-    /// <summary>Sets the scale from the window's pixels per canvas unit, dropping every texture when it moved too far.</summary>
-    public void Fit(float pixelsPerUnit)
+    /// <summary>Sets the scale from the window's pixels per canvas unit, dropping every texture when it moved too far; true when it did.</summary>
+    public bool Fit(float pixelsPerUnit)
     {
         float wanted = ScaleAfter(Scale, pixelsPerUnit);
-        if (wanted == Scale) return;
+        if (wanted == Scale) return false;
         Clear();
         Scale = wanted;
+        return true;
     }
 
     /// <summary>The scale a new cache takes at its first frame in a window of this many pixels per canvas unit.</summary>
@@ -85,8 +91,8 @@ internal sealed class SpriteCache : IDisposable
     {
         if (atlases.TryGetValue(bundle.Name, out var atlas)) return atlas;
         atlas = laidOut.Remove(bundle.Name, out var ahead) && ahead.Scale == Scale
-            ? new SpriteAtlas(this, ahead.Layout)
-            : new SpriteAtlas(this, bundle.Sprites(), Scale);
+            ? new SpriteAtlas(this, ahead.Layout, shared)
+            : new SpriteAtlas(this, bundle.Sprites(), Scale, shared);
         atlases[bundle.Name] = atlas;
         return atlas;
     }

@@ -32,4 +32,17 @@ public sealed class GameProbeTests
         Assert.Equal(2, f["worst-at"]);
         Assert.Contains("events=win@3", probe.Report("game"));
     }
+
+    [Fact]
+    public void Texture_switches_are_reported_over_the_recorded_frames_only()
+    {
+        var probe = new GameProbe();
+        probe.FrameDrawn(Ticks(500), Ticks(1), Ticks(1), 40);
+        probe.FirstScreenDrawn();
+        foreach (var switches in new[] { 2, 5, 3 })
+            probe.FrameDrawn(Ticks(4), Ticks(1), Ticks(2), switches);
+        var f = Figures(probe.Report("game"));
+        Assert.Equal(3, f["binds-median"]);
+        Assert.Equal(5, f["binds-max"]);
+    }
 }
