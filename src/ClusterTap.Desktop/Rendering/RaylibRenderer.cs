@@ -398,6 +398,9 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         if (hasTarget) yield return ("frame target", target.Texture.Width, target.Texture.Height, 4L * target.Texture.Width * target.Texture.Height);
     }
 
+    /// <summary>The picture cache, for handing over pictures decoded before the first frame.</summary>
+    public SpriteCache Sprites => sprites;
+
     public void Dispose()
     {
         sprites.Dispose();

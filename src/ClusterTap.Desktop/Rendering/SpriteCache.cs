@@ -29,6 +29,8 @@ internal sealed class SpriteCache : IDisposable
     /// <summary>Own textures of bundle sprites by bundle and sprite name, so a bundle opened twice decodes each picture once.</summary>
     private readonly Dictionary<(string Bundle, string Sprite), (Sprite Sprite, SpriteTexture Texture)> alone = new();
     private readonly List<Sprite> placed = new();
+    /// <summary>Pictures decoded ahead (before the window opened), each at the scale it was decoded at, until first drawn.</summary>
+    private readonly Dictionary<Sprite, (Raylib_cs.Image Image, bool Opaque, float Scale)> offered = new();
     private bool decoded;
     private int frame;
 
@@ -44,8 +46,8 @@ internal sealed class SpriteCache : IDisposable
     /// <summary>Sets the scale from the window's pixels per canvas unit, dropping every texture when it moved too far; true when it did.</summary>
     public bool Fit(float pixelsPerUnit)
     {
-        float wanted = Math.Clamp(pixelsPerUnit, 1f / 16, 1f);
-        if (wanted == Scale || (wanted <= Scale * Sharper && wanted >= Scale * Smaller)) return false;
+        float wanted = ScaleAfter(Scale, pixelsPerUnit);
+        if (wanted == Scale) return false;
         Clear();
         Scale = wanted;
         return true;
@@ -57,6 +59,27 @@ internal sealed class SpriteCache : IDisposable
         foreach (var (bundle, atlas) in atlases)
             foreach (var (page, w, h) in atlas.OwnPages()) yield return ($"{bundle} page {page}", w, h);
         foreach (var t in own) yield return (t.Name, t.Width, t.Height);
+    }
+
+    /// <summary>The scale a new cache takes at its first frame in a window of this many pixels per canvas unit.</summary>
+    public static float FirstScale(float pixelsPerUnit) => ScaleAfter(1f, pixelsPerUnit);
+
+    private static float ScaleAfter(float scale, float pixelsPerUnit)
+    {
+        float wanted = Math.Clamp(pixelsPerUnit, 1f / 16, 1f);
+        return wanted <= scale * Sharper && wanted >= scale * Smaller ? scale : wanted;
+    }
+
+    /// <summary>
+    /// Hands over a picture of its own (see <see cref="SpriteAtlas"/>) decoded elsewhere at
+    /// <paramref name="scale"/>; the cache owns the image from here. Its first draw uploads it
+    /// instead of decoding, when the cache then wants that scale; otherwise it is freed and the
+    /// sprite decoded as usual, so the pixels drawn are the same either way.
+    /// </summary>
+    public void Offer(Sprite sprite, Raylib_cs.Image image, bool opaque, float scale)
+    {
+        if (offered.Remove(sprite, out var old)) Raylib.UnloadImage(old.Image);
+        offered[sprite] = (image, opaque, scale);
     }
 
     public SpriteTexture For(Sprite sprite)
@@ -125,7 +148,7 @@ internal sealed class SpriteCache : IDisposable
 
     private SpriteTexture Alone(Sprite sprite)
     {
-        if (SpriteTexture.Decode(sprite, Scale) is not { } decoded) return new SpriteTexture(this, 0, Vector2.Zero, Vector2.One, false);
+        if ((Offered(sprite, Scale) ?? SpriteTexture.Decode(sprite, Scale)) is not { } decoded) return new SpriteTexture(this, 0, Vector2.Zero, Vector2.One, false);
         var texture = Raylib.LoadTextureFromImage(decoded.Image);
         Raylib.UnloadImage(decoded.Image);
         if (texture.Id == 0) return new SpriteTexture(this, 0, Vector2.Zero, Vector2.One, false);
@@ -134,6 +157,15 @@ internal sealed class SpriteCache : IDisposable
         var made = new SpriteTexture(this, texture.Id, Vector2.Zero, Vector2.One, decoded.Opaque);
         own.Add((made, texture.Width, texture.Height, sprite.Name));
         return made;
+    }
+
+    /// <summary>The picture handed over for this sprite, when it was decoded at the scale wanted now.</summary>
+    private (Raylib_cs.Image Image, bool Opaque)? Offered(Sprite sprite, float scale)
+    {
+        if (!offered.Remove(sprite, out var offer)) return null;
+        if (offer.Scale == scale) return (offer.Image, offer.Opaque);
+        Raylib.UnloadImage(offer.Image);
+        return null;
     }
 
     private void Clear()
@@ -148,5 +180,10 @@ internal sealed class SpriteCache : IDisposable
         placed.Clear();
     }
 
-    public void Dispose() => Clear();
+    public void Dispose()
+    {
+        Clear();
+        foreach (var offer in offered.Values) Raylib.UnloadImage(offer.Image);
+        offered.Clear();
+    }
 }
