@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using System.Numerics;
+using ClusterTap.Desktop.Probe;
 using ClusterTap.Platform.Content;
 using ClusterTap.Platform.UI;
 using Raylib_cs;
@@ -10,6 +12,10 @@ namespace ClusterTap.Desktop.Rendering;
 /// rest (full-screen pictures, sprites made in code) get textures of their own. Large sprites
 /// are decoded at the window's pixels per canvas unit, never above their own size; when the
 /// window's scale moves well away from that, everything is dropped and decoded again as drawn.
+/// A bundle's atlas sprites are all asked for when its atlas is made, the others when a tree
+/// is prepared (<see cref="Prefetch"/>); they are decoded by background workers and
+/// uploaded after a frame, a few at a time, in the order asked; one drawn before that takes its
+/// decode at once (waiting for it, or decoding it there), exactly as one never asked for.
 /// </summary>
 internal sealed class SpriteCache : IDisposable
 {
@@ -19,15 +25,26 @@ internal sealed class SpriteCache : IDisposable
     /// <summary>How far it may shrink below it before the memory is worth giving back.</summary>
     private const float Smaller = 0.8f;
 
+    /// <summary>Texels of decoded sprites uploaded after one frame (about a millisecond of copying); the first upload of a frame goes whatever its size.</summary>
+    public const long UploadTexels = 1L << 20;
+
     private readonly Dictionary<string, SpriteAtlas> atlases = new(StringComparer.OrdinalIgnoreCase);
     private readonly List<uint> own = new();
     /// <summary>Own textures of bundle sprites by bundle and sprite name, so a bundle opened twice decodes each picture once.</summary>
     private readonly Dictionary<(string Bundle, string Sprite), (Sprite Sprite, SpriteTexture Texture)> alone = new();
+    /// <summary>Decodes asked ahead for sprites of their own, by the same key.</summary>
+    private readonly Dictionary<(string Bundle, string Sprite), DecodeJob> askedAlone = new();
+    /// <summary>Sprites asked ahead and not uploaded yet, oldest first.</summary>
+    private readonly List<(Sprite Sprite, DecodeJob Job)> prefetched = new();
     private readonly List<Sprite> placed = new();
+    private readonly SpriteDecoder decoder = new(workers: 3);
     private bool decoded;
 
     /// <summary>Pixels per sprite pixel the textures are made for (at most 1).</summary>
     public float Scale { get; private set; } = 1f;
+
+    /// <summary>Sprites asked ahead that are not on the GPU yet.</summary>
+    public int Pending => prefetched.Count;
 
     /// <summary>Sets the scale from the window's pixels per canvas unit, dropping every texture when it moved too far.</summary>
     public void Fit(float pixelsPerUnit)
@@ -41,41 +58,95 @@ internal sealed class SpriteCache : IDisposable
     public SpriteTexture For(Sprite sprite)
     {
         if (sprite.Handle is SpriteTexture known && known.Owner == this) return known;
-        var made = sprite.Bundle is { } bundle ? Atlas(bundle).Find(sprite) ?? Alone(bundle.Name, sprite) : Alone(sprite);
+        var made = sprite.Bundle is { } bundle ? Atlas(bundle).Find(sprite) ?? Alone(bundle.Name, sprite) : Alone(sprite, null);
         sprite.Handle = made;
         placed.Add(sprite);
         decoded = true;
         return made;
     }
 
-    /// <summary>After a frame that decoded sprites: their pixel buffers are freed, and the memory goes back to the system.</summary>
+    /// <summary>
+    /// Starts decoding a bundle's sprite in the background at the current scale, unless it is on
+    /// the GPU or asked for already. Sprites made in code are left to be decoded as drawn.
+    /// </summary>
+    public void Prefetch(Sprite sprite)
+    {
+        if (sprite.Handle is SpriteTexture known && known.Owner == this) return;
+        if (sprite.Bundle is not { } bundle) return;
+        var atlas = Atlas(bundle);
+        if (atlas.Holds(sprite))
+        {
+            if (atlas.Ask(sprite) is { } job) prefetched.Add((sprite, job));
+            return;
+        }
+        var key = Key(bundle.Name, sprite);
+        if (alone.ContainsKey(key) || askedAlone.ContainsKey(key)) return;
+        var own = decoder.Ask(sprite, SpriteTexture.ScaleOf(sprite, Scale));
+        askedAlone[key] = own;
+        prefetched.Add((sprite, own));
+    }
+
+    /// <summary>
+    /// After a frame: uploads decodes that are ready, in the order asked, up to
+    /// <see cref="UploadTexels"/>; then, if the frame decoded or uploaded sprites, their pixel
+    /// buffers are freed and the memory goes back to the system.
+    /// </summary>
     public void EndFrame()
     {
+        long texels = 0;
+        while (prefetched.Count > 0 && texels < UploadTexels)
+        {
+            var (sprite, job) = prefetched[0];
+            if (!decoder.IsDone(job)) break;
+            prefetched.RemoveAt(0);
+            if (sprite.Handle is not SpriteTexture t || t.Owner != this)
+            {
+                texels += job.Texels;
+                For(sprite);
+            }
+            // A picture placed meanwhile through another copy of its bundle leaves this decode unused.
+            decoder.Drop(job);
+        }
         if (!decoded) return;
         decoded = false;
         NativeHeap.Trim();
     }
 
+    /// <summary>The bundle's atlas; a new one asks at once for the decode of every sprite it holds, so its page fills in the background.</summary>
     private SpriteAtlas Atlas(AssetBundle bundle)
     {
-        if (!atlases.TryGetValue(bundle.Name, out var atlas)) atlases[bundle.Name] = atlas = new SpriteAtlas(this, bundle.Sprites(), Scale);
+        if (atlases.TryGetValue(bundle.Name, out var atlas)) return atlas;
+        var sprites = bundle.Sprites();
+        atlases[bundle.Name] = atlas = new SpriteAtlas(this, sprites, Scale, decoder);
+        foreach (var sprite in atlas.Order)
+            if (atlas.Ask(sprite) is { } job) prefetched.Add((sprite, job));
         return atlas;
     }
 
+    private static (string, string) Key(string bundle, Sprite sprite) => (bundle.ToLowerInvariant(), sprite.Name.ToLowerInvariant());
+
     private SpriteTexture Alone(string bundle, Sprite sprite)
     {
-        var key = (bundle.ToLowerInvariant(), sprite.Name.ToLowerInvariant());
+        var key = Key(bundle, sprite);
         if (alone.TryGetValue(key, out var known) && SpriteAtlas.SamePicture(known.Sprite, sprite)) return known.Texture;
-        var made = Alone(sprite);
+        askedAlone.Remove(key, out var job);
+        var made = Alone(sprite, job);
         alone[key] = (sprite, made);
         return made;
     }
 
-    private SpriteTexture Alone(Sprite sprite)
+    private SpriteTexture Alone(Sprite sprite, DecodeJob? job)
     {
-        if (SpriteTexture.Decode(sprite, SpriteTexture.ScaleOf(sprite, Scale)) is not { } decoded) return new SpriteTexture(this, 0, Vector2.Zero, Vector2.One, false);
+        // A decode asked for another copy of the picture (or at another scale) is not this one's.
+        var ready = job is not null && SpriteAtlas.SamePicture(job.Sprite, sprite) && job.Scale == SpriteTexture.ScaleOf(sprite, Scale)
+            ? decoder.Take(job)
+            : SpriteDecoder.DecodeHere(sprite, SpriteTexture.ScaleOf(sprite, Scale));
+        if (job is not null) decoder.Drop(job);
+        if (ready is not { } decoded) return new SpriteTexture(this, 0, Vector2.Zero, Vector2.One, false);
+        long start = Stopwatch.GetTimestamp();
         var texture = Raylib.LoadTextureFromImage(decoded.Image);
         Raylib.UnloadImage(decoded.Image);
+        FrameCosts.Uploads.Add(start);
         if (texture.Id == 0) return new SpriteTexture(this, 0, Vector2.Zero, Vector2.One, false);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
@@ -85,6 +156,9 @@ internal sealed class SpriteCache : IDisposable
 
     private void Clear()
     {
+        foreach (var (_, job) in prefetched) decoder.Drop(job);
+        prefetched.Clear();
+        askedAlone.Clear();
         foreach (var atlas in atlases.Values) atlas.Dispose();
         atlases.Clear();
         foreach (var id in own) Rlgl.UnloadTexture(id);
@@ -95,5 +169,9 @@ internal sealed class SpriteCache : IDisposable
         placed.Clear();
     }
 
-    public void Dispose() => Clear();
+    public void Dispose()
+    {
+        Clear();
+        decoder.Dispose();
+    }
 }

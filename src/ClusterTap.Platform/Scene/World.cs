@@ -179,9 +179,13 @@ public sealed class World
         return list;
     }
 
+    /// <summary>Objects copied into this world so far by <see cref="Instantiate"/>, for measurements.</summary>
+    public int Copies { get; private set; }
+
     /// <summary>Copies a template (or any object) into this world under a parent, with the "(Clone)" suffix.</summary>
     public SceneObject Instantiate(SceneObject original, Transform? parent = null)
     {
+        Copies++;
         var copy = SceneCloner.Clone(original);
         copy.Name = original.Name + "(Clone)";
         TranslateTexts(copy);
