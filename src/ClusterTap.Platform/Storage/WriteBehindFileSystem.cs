@@ -16,9 +16,8 @@ namespace ClusterTap.Platform.Storage;
 /// logging and retrying; the first success makes it background again. <see cref="Dispose"/> writes everything still queued and stops the writer.
 /// </para>
 /// </summary>
-public sealed class WriteBehindFileSystem : IFileSystem, IDisposable
+public sealed class WriteBehindFileSystem : FileSystemWrapper, IDisposable
 {
-    private readonly IFileSystem inner;
     private readonly object gate = new();
     /// <summary>Writes not yet started, oldest first.</summary>
     private readonly List<(string Path, string Text)> queue = new();
@@ -28,9 +27,8 @@ public sealed class WriteBehindFileSystem : IFileSystem, IDisposable
     private (string Path, string Text)? writing;
     private bool stopping;
 
-    public WriteBehindFileSystem(IFileSystem inner)
+    public WriteBehindFileSystem(IFileSystem inner) : base(inner)
     {
-        this.inner = inner;
         writer = new Thread(Run) { IsBackground = true, Name = "file writer" };
         writer.Start();
     }
@@ -41,11 +39,7 @@ public sealed class WriteBehindFileSystem : IFileSystem, IDisposable
     /// <summary>Whole-file writes asked for so far (handed over or written in the caller).</summary>
     public int Writes { get; private set; }
 
-    public string DataPath => inner.DataPath;
-    public string PersistentDataPath => inner.PersistentDataPath;
-    public string StreamingAssetsPath => inner.StreamingAssetsPath;
-
-    public void WriteAllText(string path, string text)
+    public override void WriteAllText(string path, string text)
     {
         lock (gate)
         {
@@ -69,7 +63,7 @@ public sealed class WriteBehindFileSystem : IFileSystem, IDisposable
             }
             WaitIdleLocked();
         }
-        inner.WriteAllText(path, text);
+        Inner.WriteAllText(path, text);
         lock (gate) failing.Remove(path);
     }
 
@@ -84,24 +78,22 @@ public sealed class WriteBehindFileSystem : IFileSystem, IDisposable
         while (queue.Count > 0 || writing is not null) Monitor.Wait(gate);
     }
 
-    public bool WriteFailing(string path)
+    public override bool WriteFailing(string path)
     {
         lock (gate) return failing.Contains(path);
     }
 
-    public bool Exists(string path) => Pending(path) is not null || inner.Exists(path);
+    public override bool Exists(string path) => Pending(path) is not null || Inner.Exists(path);
 
-    public string ReadAllText(string path) => Pending(path) ?? inner.ReadAllText(path);
+    public override string ReadAllText(string path) => Pending(path) ?? Inner.ReadAllText(path);
 
-    public byte[] ReadAllBytes(string path) => Pending(path) is { } text ? System.Text.Encoding.UTF8.GetBytes(text) : inner.ReadAllBytes(path);
+    public override byte[] ReadAllBytes(string path) => Pending(path) is { } text ? System.Text.Encoding.UTF8.GetBytes(text) : Inner.ReadAllBytes(path);
 
-    public void Move(string from, string to)
+    public override void Move(string from, string to)
     {
         WaitIdle();
-        inner.Move(from, to);
+        Inner.Move(from, to);
     }
-
-    public string ResolvePackagePath(string path) => inner.ResolvePackagePath(path);
 
     /// <summary>The newest text handed over for <paramref name="path"/> and not yet on disk, or null.</summary>
     private string? Pending(string path)
@@ -130,7 +122,7 @@ public sealed class WriteBehindFileSystem : IFileSystem, IDisposable
             bool failed = false;
             try
             {
-                inner.WriteAllText(next.Path, next.Text);
+                Inner.WriteAllText(next.Path, next.Text);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {

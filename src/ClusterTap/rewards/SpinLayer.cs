@@ -35,7 +35,6 @@ public class SpinLayer : BasePanel
     public DateTime endTime;
     public int type;
     public float rotate_z;
-    private bool turning;
 
     private static IPreferenceStore Prefs => Engine.Current!.Preferences;
 
@@ -123,17 +122,14 @@ public class SpinLayer : BasePanel
     private void StartTurning()
     {
         MonoManager.GetInstance().AddUpdateListener(MyConUpdate);
-        turning = true;
         start = true;
     }
 
-    /// <summary>Takes the dial's frame listener away; a turn cut short by closing pays nothing.</summary>
-    private void StopTurning()
-    {
-        if (!turning) return;
-        MonoManager.GetInstance().RemoveUpdateListener(MyConUpdate);
-        turning = false;
-    }
+    /// <summary>
+    /// Takes the dial's frame listener away (nothing to take when the dial is still); a turn cut
+    /// short by closing pays nothing.
+    /// </summary>
+    private void StopTurning() => MonoManager.GetInstance().RemoveUpdateListener(MyConUpdate);
 
     /// <summary>One frame of the turn: slow down, rotate clockwise, and stop at zero speed.</summary>
     public void MyConUpdate()

@@ -13,7 +13,9 @@ namespace ClusterTap.State;
 /// constructor value. A file that cannot be parsed is kept aside under a unique stamped name
 /// ("&lt;name&gt;.json.&lt;stamp&gt;.bad", never overwriting an earlier copy) and the record starts
 /// from its defaults. A save that cannot be written is logged once per file until it works again
-/// and is tried again at the next save.
+/// and is tried again at the next save. A save that a background writer took and then failed to
+/// write is written again here on the next frame, so it is reported then (not only at the file's
+/// next save) and kept if the disk works again by then.
 /// </summary>
 public sealed class JsonMgr : BaseManager<JsonMgr>
 {
@@ -29,6 +31,10 @@ public sealed class JsonMgr : BaseManager<JsonMgr>
     private static IFileSystem Files => Engine.Current!.Files;
 
     private readonly HashSet<string> failing = new(StringComparer.Ordinal);
+    /// <summary>The last save of each file that the file system took, until its write is known to have failed.</summary>
+    private readonly Dictionary<string, (string Path, string Text)> handedOver = new(StringComparer.Ordinal);
+    private readonly List<string> failedBehind = new();
+    private bool watching;
 
     /// <summary>True once a save of this run could not be written.</summary>
     public bool WriteFailed { get; private set; }
@@ -42,16 +48,48 @@ public sealed class JsonMgr : BaseManager<JsonMgr>
             JsonType.Builtin => JsonSerializer.Serialize(data, data.GetType(), BuiltinOptions),
             _ => "",
         };
+        Write(fileName, path, text);
+    }
+
+    private void Write(string fileName, string path, string text)
+    {
         try
         {
             Files.WriteAllText(path, text);
             failing.Remove(fileName);
+            handedOver[fileName] = (path, text);
+            if (watching) return;
+            MonoManager.GetInstance().AddUpdateListener(CheckHandedOver);
+            watching = true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            // Tried again at the next save, not every frame; and an older save must never be written over this newer state.
+            handedOver.Remove(fileName);
             WriteFailed = true;
             if (failing.Add(fileName)) Log.Error($"cannot write {fileName}.json ({ex.GetType().Name}); it is tried again at the next save");
         }
+    }
+
+    /// <summary>
+    /// Once a frame: a save whose background write failed is written again in this frame, where the
+    /// file system now writes it at once, so the failure is logged and counted like one at the save.
+    /// A file that fails again waits for its next save, as the preference store does.
+    /// </summary>
+    private void CheckHandedOver()
+    {
+        var files = Files;
+        foreach (var (fileName, save) in handedOver)
+        {
+            if (files.WriteFailing(save.Path)) failedBehind.Add(fileName);
+        }
+        if (failedBehind.Count == 0) return;
+        foreach (var fileName in failedBehind)
+        {
+            var (path, text) = handedOver[fileName];
+            Write(fileName, path, text);
+        }
+        failedBehind.Clear();
     }
 
     /// <summary>

@@ -39,6 +39,24 @@ public class RemovalRewardTests
     }
 
     [Theory]
+    // A coin pair vanishes over 0.2 s; its popup follows half a second later, whatever the switch.
+    [InlineData(0, "44", 0.7f)]
+    [InlineData(1, "44", 0.7f)]
+    // Eight coin tiles open the coin popup, not the cash popup, 0.5 s after the last one (t = 1 s).
+    [InlineData(1, "44444444", 1.5f)]
+    public void ACoinGroupOpensTheCoinPopupHalfASecondAfterItsLastTile(int open, string group, float opensAt)
+    {
+        using var stage = Board(open, group);
+        stage.TapCell(0, 1);
+        stage.Driver.Advance(opensAt - 0.05f);
+        Assert.Empty(stage.All<CoinLayer>());
+        stage.Driver.Advance(0.1f);
+        var popup = Assert.Single(stage.All<CoinLayer>());
+        Assert.Equal((group.Length, "RemoveElement"), (popup.removeCount, popup.openObj));
+        Assert.Empty(stage.All<PaypalLayer>());
+    }
+
+    [Theory]
     [InlineData("coin popup")]
     [InlineData("win panel")]
     [InlineData("decided stage")]

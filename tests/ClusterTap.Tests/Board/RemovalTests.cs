@@ -1,4 +1,5 @@
 using ClusterTap.Board;
+using ClusterTap.Tests.Core;
 
 namespace ClusterTap.Tests.Board;
 
@@ -145,5 +146,24 @@ public class RemovalTests
         Assert.Equal(stage.Gm.dataInfo.curScore, prefs.GetInt("GameDataInfo_GameDataInfo_Int32_curScore", -1));
         Assert.Equal(stage.Gm.dataInfo.coin, prefs.GetInt("GameDataInfo_GameDataInfo_Int32_coin", -1));
         Assert.True(stage.Gm.dataInfo.curScore > 0);
+    }
+    [Theory]
+    // A removed coin group spends the screen's one coin tile, so the shuffle deals none.
+    [InlineData("44", 0)]
+    // Any other group leaves it for the shuffle.
+    [InlineData("22", 1)]
+    public void ARemovedCoinGroupSpendsTheCoinTileAShuffleWouldDeal(string group, int coinTiles)
+    {
+        using var stage = PropBar.Open(level: 2);
+        stage.Layout(group, "1131313131");
+        stage.TapCell(0, 1);
+        stage.Driver.Advance(2f);
+        stage.DismissRewardPopups();
+        // Every tile asks the shuffle for a coin tile.
+        GameRandom.Shared = new ScriptedRandom(1).On(0, 85, Enumerable.Repeat(82, 10).ToArray());
+        stage.UseProp(4);
+        stage.Driver.Advance(2f);
+        Assert.Equal(10, stage.TileCount());
+        Assert.Equal(coinTiles, stage.Types().Cast<int>().Count(type => type == BoardRules.CoinType));
     }
 }

@@ -87,6 +87,34 @@ public class StageOneTests
         Assert.Equal(2f * n / 100f, bar.FillAmount, 4);
     }
 
+    [Theory]
+    // Two more tiles leave the bar short of full; the box stays dark.
+    [InlineData(94f, "22", 98f)]
+    // The tile that fills it lights the box.
+    [InlineData(96f, "22", 100f)]
+    // A full bar takes no more, however many tiles are still vanishing.
+    [InlineData(98f, "2222", 100f)]
+    public void TheTileThatFillsTheStageOneBarLightsTheBox(float start, string group, float filled)
+    {
+        using var stage = new BoardStage(setup: gm => gm.dataInfo.lv1Bar = start);
+        stage.Settle();
+        stage.Layout(group, "1131313131");
+        const string boxBar = "Game/Canvas/Ui/BoxBar";
+        var light = stage.Driver.Find(boxBar + "/Light").Transform;
+        Assert.False(stage.Driver.Find(boxBar + "/Box/Ready").ActiveSelf);
+
+        stage.TapCell(0, 1);
+        float angle = light.LocalEulerAngles.Z;
+        stage.Driver.Advance(0.5f);
+
+        bool full = filled >= 100f;
+        Assert.Equal(filled, stage.Gm.dataInfo.lv1Bar);
+        Assert.Equal(full ? 1f : 0f, stage.Gm.dataInfo.bar);
+        Assert.Equal(filled / 100f, stage.Driver.Find(boxBar + "/Bar").GetComponent<Image>()!.FillAmount, 4);
+        Assert.Equal(full, stage.Driver.Find(boxBar + "/Box/Ready").ActiveSelf);
+        Assert.Equal(full, light.LocalEulerAngles.Z != angle);
+    }
+
     [Fact]
     public void NextStageStartsCleanWhenTheWinPanelCloses()
     {

@@ -25,26 +25,17 @@ public sealed class WriteBehindFileSystemTests : IDisposable
     private LocalFileSystem Local() => new(AppContext.BaseDirectory, dir);
 
     /// <summary>The local files, with every write held at a gate until the test opens it, and a list of what was written in which order.</summary>
-    private sealed class GatedDisk(IFileSystem inner) : IFileSystem
+    private sealed class GatedDisk(IFileSystem inner) : FileSystemWrapper(inner)
     {
         public readonly ManualResetEventSlim Open = new(false);
         public readonly SemaphoreSlim Started = new(0);
         public readonly List<(string File, string Text)> Written = new();
 
-        public string DataPath => inner.DataPath;
-        public string PersistentDataPath => inner.PersistentDataPath;
-        public string StreamingAssetsPath => inner.StreamingAssetsPath;
-        public bool Exists(string path) => inner.Exists(path);
-        public string ReadAllText(string path) => inner.ReadAllText(path);
-        public byte[] ReadAllBytes(string path) => inner.ReadAllBytes(path);
-        public void Move(string from, string to) => inner.Move(from, to);
-        public string ResolvePackagePath(string path) => inner.ResolvePackagePath(path);
-
-        public void WriteAllText(string path, string text)
+        public override void WriteAllText(string path, string text)
         {
             Started.Release();
             Assert.True(Open.Wait(TimeSpan.FromSeconds(30)), "the test never opened the gate");
-            inner.WriteAllText(path, text);
+            Inner.WriteAllText(path, text);
             lock (Written) Written.Add((Path.GetFileName(path), text));
         }
     }

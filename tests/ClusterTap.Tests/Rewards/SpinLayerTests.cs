@@ -100,6 +100,34 @@ public class SpinLayerTests
         Assert.Empty(w.Driver.World.FindAll<PaypalLayer>());
     }
 
+    [Theory]
+    // At 1/64 s a frame the speed falls by 15.625 exactly and reaches 0 after v0 / 15.625 frames;
+    // the dial has then turned dt × Σ (v0 − k × 15.625) degrees: 1113.28125 for 1500, 1984.375
+    // for 2000, 3105.46875 for 2500. Each start angle puts the stop a tenth of a degree before the
+    // next sector, so one more frame of turning would pay that sector instead.
+    [InlineData(1500, 78.18125f, 44.9f, 1)]
+    [InlineData(2000, 49.275f, 224.9f, 3)]
+    [InlineData(2500, 180.36875f, 314.9f, 1)]
+    public void TheDialStopsOnTheFrameItsSpeedReachesZero(int v0, float startAngle, float stopAngle, int type)
+    {
+        using var w = new HomeWorld();
+        w.Home(switchOn: true);
+        var spin = Open(w);
+        GameRandom.Shared = new ScriptedRandom(1).On(1500, 3000, v0);
+        w.Driver.Step = 1f / 64f;
+        Child(spin, "Dial").Transform.LocalEulerAngles = new Vector3(0, 0, startAngle);
+        w.Driver.Tap(Child(spin, "Spin"));
+        Assert.True(w.Driver.AdvanceUntil(() => !spin.start, 5));
+        w.Driver.Frame(5);
+
+        Assert.Equal(0, spin.RotateSpeed);
+        Assert.Equal(stopAngle, spin.rotate_z, 0.02f);
+        Assert.Equal(stopAngle, Child(spin, "Dial").Transform.LocalEulerAngles.Z, 0.02f);
+        Assert.Equal(type, spin.type);
+        Assert.Single(w.Driver.World.FindAll<CoinLayer>());
+        Assert.Empty(w.Driver.World.FindAll<PaypalLayer>());
+    }
+
     [Fact]
     public void SpinWhileTurningOnlyShowsTheToast()
     {

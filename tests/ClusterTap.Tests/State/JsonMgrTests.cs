@@ -1,5 +1,7 @@
+using ClusterTap.Platform.Storage;
 using ClusterTap.State;
 using ClusterTap.Tests.Core;
+using ClusterTap.Tests.Platform;
 
 namespace ClusterTap.Tests.State;
 
@@ -179,6 +181,43 @@ public class JsonMgrTests
         model.SaveElementList();
         Assert.Equal("[{\"x\":1,\"y\":2,\"type\":3}]", File.ReadAllText(path));
         Assert.Empty(w.Platform.LogLines.Where(l => l.Level == ClusterTap.Platform.Services.LogLevel.Exception));
+    }
+
+    [Fact]
+    public void ASaveFailingBehindTheFrameIsReportedOnTheNextFrameAndKeptOnceTheDiskWorks()
+    {
+        RefusingDisk? disk = null;
+        WriteBehindFileSystem? files = null;
+        using var w = new GameWorld(disk: local => files = new WriteBehindFileSystem(disk = new RefusingDisk(local)));
+        var path = FileOf(w, "Element_List");
+        var model = GameModel.GetInstance();
+        var json = JsonMgr.GetInstance();
+        model.element_List = [new ElementData(1, 2, 3)];
+        model.SaveElementList();
+        files!.WaitIdle();
+        // The save returned before the disk refused it.
+        Assert.False(json.WriteFailed);
+        Assert.Empty(w.Platform.Errors);
+
+        w.Driver.Frame();
+        Assert.True(json.WriteFailed);
+        Assert.Contains("Element_List.json", Assert.Single(w.Platform.Errors));
+        int refused = disk!.Refused;
+        // One report: the file waits for its next save rather than being tried every frame.
+        w.Driver.Frame(5);
+        Assert.Equal(refused, disk.Refused);
+        model.SaveElementList();
+        Assert.Equal(refused + 1, disk.Refused);
+        Assert.Single(w.Platform.Errors);
+
+        disk.Refusing = false;
+        model.element_List = [new ElementData(4, 5, 1)];
+        model.SaveElementList();
+        w.Driver.Frame();
+        files.WaitIdle();
+        Assert.Equal("[{\"x\":4,\"y\":5,\"type\":1}]", File.ReadAllText(path));
+        Assert.Single(w.Platform.Errors);
+        files.Dispose();
     }
 
     [Fact]
