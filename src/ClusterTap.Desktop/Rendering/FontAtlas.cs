@@ -61,6 +61,15 @@ internal sealed class FontAtlas : IDisposable
         return (spot.X, spot.Y);
     }
 
+    /// <summary>
+    /// Between frames (after the present, when no draw reads the texture), doubles the page once
+    /// three quarters of it are in use, so the frame that adds the next glyphs does not have to.
+    /// </summary>
+    public void EndFrame()
+    {
+        if (packer.PageCount > 0 && packer.UsedHeight(0) > texture.Height * 3 / 4 && texture.Height < MaxHeight) Grow();
+    }
+
     /// <summary>Doubles the page's height; quads already batched against the old texture are drawn first.</summary>
     private void Grow()
     {

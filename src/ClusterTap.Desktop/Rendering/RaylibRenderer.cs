@@ -117,6 +117,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         PresentTicks = Stopwatch.GetTimestamp() - submitted;
         SubmitTicks = submitted - start;
         sprites.EndFrame();
+        fonts.Atlas.EndFrame();
         FramesDrawn++;
     }
 

@@ -97,14 +97,14 @@ internal sealed class SpriteCache : IDisposable
         while (prefetched.Count > 0 && texels < UploadTexels)
         {
             var (sprite, job) = prefetched[0];
-            if (!decoder.IsDone(job)) break;
+            if (decoder.IsPending(job)) break;
             prefetched.RemoveAt(0);
-            if (sprite.Handle is not SpriteTexture t || t.Owner != this)
+            // A job drawn first was taken then; one placed meanwhile through another copy of its bundle is left unused.
+            if (decoder.IsDone(job) && (sprite.Handle is not SpriteTexture t || t.Owner != this))
             {
                 texels += job.Texels;
                 For(sprite);
             }
-            // A picture placed meanwhile through another copy of its bundle leaves this decode unused.
             decoder.Drop(job);
         }
         if (!decoded) return;

@@ -46,6 +46,12 @@ internal sealed class SpriteDecoder : IDisposable
         lock (gate) return job.State == DecodeState.Done;
     }
 
+    /// <summary>True while the job waits for a worker or one is decoding it.</summary>
+    public bool IsPending(DecodeJob job)
+    {
+        lock (gate) return job.State is DecodeState.Waiting or DecodeState.Running;
+    }
+
     /// <summary>
     /// The job's image for the main thread, which then owns it: decoded by a worker, waited for
     /// while one runs it, or decoded now when none has started it. Null when the PNG cannot be decoded
