@@ -1,10 +1,11 @@
 #!/usr/bin/env bash
 # Runs the real-game probe, the empty-frame floor and the replica of a dumped game frame in turns
 # under Xvfb, prints every run, the median of each figure over the rounds and the game's ratios to
-# the floor and to the replica. The replica redraws frame $DUMP_FRAME of the game probe (default
-# 700: stage 1 in play, a full board), dumped once before the rounds. Every game frame over 8 ms is
-# written with what it spent to $SLOW_LOG (default /tmp/game-probe-slow.txt), one block per round,
-# and the summary counts those frames by cause.
+# the floor and to the replica. The replica redraws, one after the other, the game probe's frames
+# listed in $DUMP_FRAMES (default every 250th of the 5,000 measured frames: stage 1, its win panel
+# and stage 2), dumped once before the rounds; DUMP_FRAMES=700 redraws one frame only.
+# Every game frame over 8 ms is written with what it spent to $SLOW_LOG (default
+# /tmp/game-probe-slow.txt), one block per round, and the summary counts those frames by cause.
 # Usage: bench/run-game-probe.sh [rounds] [folder of a built desktop program]
 set -euo pipefail
 rounds=${1:-3}
@@ -30,7 +31,7 @@ run() {
     grep '^slow:' "$log.run" >>"$slow"
   fi
 }
-xvfb "$out/ClusterTap.Desktop.dll" --probe-game --ad-autoclose 0.5 --size 720x1280 --dump-frame "${DUMP_FRAME:-700}:$dump" | grep '^dump:'
+xvfb "$out/ClusterTap.Desktop.dll" --probe-game --ad-autoclose 0.5 --size 720x1280 --dump-frame "${DUMP_FRAMES:-$(seq -s, 250 250 5000)}:$dump" | grep -c '^dump:' | sed 's/^/dumped frames: /'
 for ((i = 1; i <= rounds; i++)); do
   round=$i
   run --probe-floor
@@ -48,6 +49,7 @@ med = {name: {k: statistics.median(r[k] for r in rs) for k in rs[0]} for name, r
 for name, m in med.items():
     print(f"{name} (median of {len(runs[name])} runs): median={m['median']:.2f}ms p99={m['p99']:.2f}ms max={m['max']:.2f}ms "
           f"update={m['update-median']:.2f}ms submit={m['submit-median']:.2f}ms present={m['present-median']:.2f}ms "
+          f"binds={m.get('binds-median', 0):.0f} (max {m.get('binds-max', 0):.0f}) "
           f"first-frame={m['first-frame']:.0f}ms first-screen={m['first-screen']:.0f}ms "
           f"first-screen-work={m.get('first-screen-work', 0):.0f}ms peak-memory={m['peak-memory']:.1f}MB"
           + (f" over-8ms={m['over-8ms']:.0f}" if 'over-8ms' in m else ""))

@@ -22,6 +22,25 @@ internal sealed class DrawList
     /// <summary>Quads sharing a texture and state; per quad 4 colour bytes and 4 corners of x, y, u, v.</summary>
     public sealed record Batch(int Texture, bool Blend, (int X, int Y, int W, int H)? Scissor, byte[] Colors, float[] Corners);
 
+    /// <summary>Where the list came from: the dump's folder.</summary>
+    public string Folder { get; private init; } = "";
+
+    /// <summary>
+    /// The frames dumped in a folder: the folder's own list, or (a dump of several frames) the
+    /// lists of its frame-N folders in frame order.
+    /// </summary>
+    public static List<DrawList> ReadAll(string folder)
+    {
+        if (File.Exists(Path.Combine(folder, "frame.jsonl"))) return [Read(folder)];
+        var frames = Directory.GetDirectories(folder, "frame-*")
+            .Select(d => (Dir: d, Number: int.TryParse(Path.GetFileName(d)["frame-".Length..], out int n) ? n : -1))
+            .Where(d => d.Number >= 0 && File.Exists(Path.Combine(d.Dir, "frame.jsonl")))
+            .OrderBy(d => d.Number)
+            .Select(d => Read(d.Dir))
+            .ToList();
+        return frames.Count > 0 ? frames : throw new FileNotFoundException($"no dumped frame in {folder}");
+    }
+
     public static DrawList Read(string folder)
     {
         var lines = File.ReadAllLines(Path.Combine(folder, "frame.jsonl"));
@@ -29,6 +48,7 @@ internal sealed class DrawList
         var head = first.RootElement;
         var list = new DrawList
         {
+            Folder = folder,
             Width = head.GetProperty("width").GetInt32(),
             Height = head.GetProperty("height").GetInt32(),
             Clear = head.GetProperty("clear").EnumerateArray().Select(c => c.GetByte()).ToArray(),

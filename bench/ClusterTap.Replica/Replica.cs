@@ -7,35 +7,22 @@ namespace ClusterTap.Replica;
 /// and nothing else: blending and the scissor box are switched (with a flush) where the dumped
 /// state changes, as the game's renderer does.
 /// </summary>
-internal sealed class Replica : IDisposable
+internal sealed class Replica
 {
     private readonly DrawList list;
     private readonly uint[] ids;
-    private readonly Texture2D[] loaded;
 
-    public Replica(DrawList list)
+    public Replica(DrawList list, TextureStore textures)
     {
         this.list = list;
-        ids = new uint[list.Textures.Count];
-        loaded = new Texture2D[list.Textures.Count];
-        for (int i = 0; i < ids.Length; i++)
-        {
-            var t = list.Textures[i];
-            if (t.File is null)
-            {
-                ids[i] = Rlgl.GetTextureIdDefault();
-                continue;
-            }
-            loaded[i] = Raylib.LoadTexture(t.File);
-            ids[i] = loaded[i].Id;
-            Rlgl.TextureParameters(ids[i], GlMinFilter, t.Min);
-            Rlgl.TextureParameters(ids[i], GlMagFilter, t.Mag);
-            Rlgl.TextureParameters(ids[i], GlWrapS, t.WrapS);
-            Rlgl.TextureParameters(ids[i], GlWrapT, t.WrapT);
-        }
+        ids = list.Textures.Select(textures.Load).ToArray();
+        TextureSwitches = list.Batches.Where((b, i) => i == 0 || ids[b.Texture] != ids[list.Batches[i - 1].Texture]).Count();
     }
 
-    private const int GlMinFilter = 0x2801, GlMagFilter = 0x2800, GlWrapS = 0x2802, GlWrapT = 0x2803;
+    public DrawList List => list;
+
+    /// <summary>Texture changes from one batch to the next, the first batch's included (as the game probe counts them).</summary>
+    public int TextureSwitches { get; }
 
     /// <param name="scissorScale">framebuffer pixels per dumped pixel (above 1 on a HiDPI window)</param>
     public void Draw(float scissorScale)
@@ -85,11 +72,5 @@ internal sealed class Replica : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         Rlgl.EnableColorBlend();
-    }
-
-    public void Dispose()
-    {
-        foreach (var t in loaded)
-            if (t.Id != 0) Raylib.UnloadTexture(t);
     }
 }

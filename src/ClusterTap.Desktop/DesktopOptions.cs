@@ -1,5 +1,5 @@
-using ClusterTap.Platform.Services;
 using System.Globalization;
+using ClusterTap.Platform.Services;
 
 namespace ClusterTap.Desktop;
 
@@ -22,9 +22,11 @@ public sealed class DesktopOptions
           --baseline          draw the same scene with plain Raylib calls and measure it the same way
           --probe-game        play the real game by itself (fixed seed and step, fresh saved data) and measure its frames
           --probe-floor       clear and present an empty window as many frames, measured the same way
-          --dump-frame N:DIR  write frame N's draw list and textures to DIR (with --probe-game, the Nth measured frame), then quit
+          --dump-frame N:DIR  write frame N's draw list and textures to DIR (with --probe-game, the Nth measured frame), then quit;
+                              N,M,…:DIR writes each listed frame to DIR/frame-N and quits after the last
           --developer         let five taps on the target score open the developer tool panel (shows the frame rate too)
           --fps               show the frame-rate readout
+          --redraw-all        draw every layer every frame (keep no copy of the still layers under the board)
           --reduce-motion     no shakes or bounces, decorative loops held still (whatever the setting says)
           --request-video E   after start-up, request a rewarded video for the entry E (checks the advert path)
           --autoplay          play by itself: close the guidance, tap the largest group, pick win cards
@@ -52,12 +54,23 @@ public sealed class DesktopOptions
     public int Frames { get; private set; } = 30;
     public int? MaxFrames { get; private set; }
     public bool DrawThroughTexture { get; private set; }
+    /// <summary>Every layer is drawn every frame: no copy of the still layers is kept (to compare with it).</summary>
+    public bool RedrawAll { get; private set; }
     public bool Probe { get; private set; }
     public bool Baseline { get; private set; }
     public bool ProbeGame { get; private set; }
     public bool ProbeFloor { get; private set; }
-    /// <summary>The frame whose draw list is written (with the game probe, counted from its first measured frame) and the folder for it.</summary>
-    public (int Frame, string Folder)? DumpFrame { get; private set; }
+    /// <summary>
+    /// The frames whose draw lists are written (with the game probe, counted from its first
+    /// measured frame), in order, and the folder for them: one frame is written into the folder
+    /// itself, several each into a folder of their own in it (<see cref="DumpFolderOf"/>).
+    /// </summary>
+    public (IReadOnlyList<int> Frames, string Folder)? DumpFrame { get; private set; }
+
+    /// <summary>Where the dump of <paramref name="frame"/> goes.</summary>
+    public string DumpFolderOf(int frame) =>
+        DumpFrame is not { } d ? throw new InvalidOperationException("no frame is dumped")
+        : d.Frames.Count == 1 ? d.Folder : Path.Combine(d.Folder, string.Create(CultureInfo.InvariantCulture, $"frame-{frame}"));
     public bool Verbose { get; private set; }
     public bool Developer { get; private set; }
     public bool ShowFps { get; private set; }
@@ -145,6 +158,7 @@ public sealed class DesktopOptions
             if (a == "--verbose") { o.Verbose = true; continue; }
             if (a == "--developer") { o.Developer = true; continue; }
             if (a == "--fps") { o.ShowFps = true; continue; }
+            if (a == "--redraw-all") { o.RedrawAll = true; continue; }
             if (a == "--reduce-motion") { o.ReduceMotion = true; continue; }
             if (a == "--check-text") { o.CheckText = true; continue; }
             if (a == "--autoplay") { o.AutoPlay = true; continue; }
@@ -180,8 +194,10 @@ public sealed class DesktopOptions
                     break;
                 case "--dump-frame":
                     int dumpSep = v.IndexOf(':');
-                    if (dumpSep > 0 && ParseCount(v[..dumpSep]) is { } dumpAt && dumpSep < v.Length - 1) o.DumpFrame = (dumpAt, v[(dumpSep + 1)..]);
-                    else error = "--dump-frame needs FRAME:DIR, such as 2000:/tmp/frame";
+                    var dumpAt = dumpSep > 0 ? v[..dumpSep].Split(',').Select(ParseCount).ToArray() : [];
+                    if (dumpAt.Length > 0 && dumpAt.All(f => f is not null) && dumpSep < v.Length - 1)
+                        o.DumpFrame = (dumpAt.Select(f => f!.Value).Distinct().Order().ToArray(), v[(dumpSep + 1)..]);
+                    else error = "--dump-frame needs FRAME:DIR or FRAME,FRAME,…:DIR, such as 2000:/tmp/frame or 250,500,750:/tmp/frames";
                     break;
                 case "--language-id":
                     if (v.Length == 1 && v[0] is >= '0' and <= '4') o.LanguageId = v[0] - '0';

@@ -94,7 +94,7 @@ public sealed class DesktopRunner
         var preferences = new FilePreferenceStore(Path.Combine(dataFolder, HeadlessPlatform.PreferenceFileName), log, files, () => clock.Now);
         var screen = new RaylibScreen();
         var fonts = new FontLibrary(Path.Combine(AppContext.BaseDirectory, "fonts"), FontLoadSize(screen.Height), log);
-        var renderer = new RaylibRenderer(screen, fonts, log) { UseRenderTexture = options.DrawThroughTexture, CheckText = options.CheckText };
+        var renderer = new RaylibRenderer(screen, fonts, log) { UseRenderTexture = options.DrawThroughTexture, CheckText = options.CheckText, KeepStillLayers = !options.RedrawAll };
         var input = new RaylibInput();
         // A replay's engine sees only the recording: its input and its screen size, whatever the window does.
         var replayInput = new HeadlessInput();
@@ -203,8 +203,9 @@ public sealed class DesktopRunner
             frameNow = DateTime.Now;
             // Loading runs on the real clock, as a player waits for it; play then runs at a fixed step, so every run plays the same frames.
             if (game is { Recording: true }) dt = ScreenshotStep;
-            if (options.DumpFrame is { } dump && dump.Frame == (game is null ? frames + 1 : game.Recording ? game.Recorded + 1 : 0))
-                FrameDump.Begin(dump.Folder, renderer);
+            int dumpAt = game is null ? frames + 1 : game.Recording ? game.Recorded + 1 : 0;
+            if (options.DumpFrame is { } dump && dump.Frames.Contains(dumpAt))
+                FrameDump.Begin(options.DumpFolderOf(dumpAt), renderer);
             var before = game is null ? default : FrameCosts.Sample(engine, files.Writes);
             long start = Stopwatch.GetTimestamp();
             engine.Frame(dt);
@@ -212,7 +213,7 @@ public sealed class DesktopRunner
             if (FrameDump.Recording is not null)
             {
                 Console.WriteLine(FrameDump.End());
-                break;
+                if (dumpAt == options.DumpFrame!.Value.Frames[^1]) break;
             }
             WindowKeys(engine, input, ref muted);
             probe?.FrameDrawn();
@@ -220,7 +221,7 @@ public sealed class DesktopRunner
             if (game is not null)
             {
                 long end = Stopwatch.GetTimestamp();
-                game.FrameDrawn(end - start, renderer.SubmitTicks, renderer.PresentTicks, FrameCosts.Sample(engine, files.Writes) - before);
+                game.FrameDrawn(end - start, renderer.SubmitTicks, renderer.PresentTicks, renderer.TextureSwitches, FrameCosts.Sample(engine, files.Writes) - before);
                 watcher!.Watch();
                 if (game.Recorded >= DesktopOptions.GameProbeFrames) break;
             }

@@ -15,6 +15,7 @@ internal sealed class GameProbe
     public const double SlowFrame = 8.0;
 
     private readonly List<(double Total, double Update, double Submit, double Present)> frames = new();
+    private readonly List<int> binds = new();
     private readonly List<string> events = new();
     private readonly List<string> slow = new();
     private readonly double deliberateMilliseconds;
@@ -31,8 +32,8 @@ internal sealed class GameProbe
     public bool Recording { get; private set; }
     public int Recorded => frames.Count;
 
-    /// <summary>Called after each drawn frame with its parts in stopwatch ticks and, where known, the work it did.</summary>
-    public void FrameDrawn(long total, long submit, long present, CostSample? costs = null)
+    /// <summary>Called after each drawn frame with its parts in stopwatch ticks, the textures its quads switched to and, where known, the work it did.</summary>
+    public void FrameDrawn(long total, long submit, long present, int textureSwitches = 0, CostSample? costs = null)
     {
         seen++;
         if (seen == 1) FirstFrameMilliseconds = SinceStart();
@@ -42,6 +43,7 @@ internal sealed class GameProbe
             slow.Add(string.Create(CultureInfo.InvariantCulture,
                 $"slow: frame={frames.Count} total={t:F2}ms update={u:F2}ms submit={s:F2}ms present={p:F2}ms {costs?.Describe()}").TrimEnd());
         frames.Add((t, u, s, p));
+        binds.Add(textureSwitches);
     }
 
     /// <summary>The first frame of the screen after loading has been drawn: measuring starts.</summary>
@@ -67,9 +69,12 @@ internal sealed class GameProbe
             double p99 = sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(sorted.Length * 0.99) - 1)];
             return string.Create(inv, $"{prefix}median={median:F3}ms {prefix}p99={p99:F3}ms {prefix}max={sorted[^1]:F3}ms");
         }
+        var sortedBinds = binds.Order().ToArray();
+        string bindFigures = sortedBinds.Length == 0 ? "binds-median=0 binds-max=0"
+            : string.Create(inv, $"binds-median={sortedBinds[sortedBinds.Length / 2]} binds-max={sortedBinds[^1]}");
         int worst = frames.Count == 0 ? 0 : frames.IndexOf(frames.MaxBy(f => f.Total));
         return string.Create(inv, $"{name}: frames={frames.Count} ") + Part("", f => f.Total)
-            + " " + Part("update-", f => f.Update) + " " + Part("submit-", f => f.Submit) + " " + Part("present-", f => f.Present)
+            + " " + Part("update-", f => f.Update) + " " + Part("submit-", f => f.Submit) + " " + Part("present-", f => f.Present) + " " + bindFigures
             + string.Create(inv, $" over-{SlowFrame:F0}ms={slow.Count} first-frame={FirstFrameMilliseconds:F0}ms first-screen={FirstScreenMilliseconds:F0}ms first-screen-work={FirstScreenWork:F0}ms peak-memory={FrameProbe.PeakMemoryMegabytes():F1}MB worst-at={worst}")
             + (events.Count > 0 ? " events=" + string.Join(",", events) : "")
             + string.Concat(slow.Select(line => Environment.NewLine + line));

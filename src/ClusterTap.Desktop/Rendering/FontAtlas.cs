@@ -1,112 +1,83 @@
-using Raylib_cs;
+using System.Numerics;
 
 namespace ClusterTap.Desktop.Rendering;
 
 /// <summary>
-/// The one texture every face's glyphs and baked outlines live in, so a frame's texts bind a
-/// single texture. Bitmaps are packed on a skyline as they are first needed and copied straight
-/// into the texture; when they reach past its bottom it doubles in height, keeping what it holds. Every
-/// bitmap keeps a border of empty texels, wide enough that bilinear sampling of a quad reaching
-/// one texel past the bitmap never reads a neighbour.
+/// Where every face's glyphs and baked outlines live: the glyph band of the page the sprites
+/// share (<see cref="AtlasPage"/>), so a frame's texts and pictures bind a single texture.
+/// Bitmaps are packed on a skyline as they are first needed and written straight into the page
+/// as white with their coverage as alpha; places are in band coordinates, which stay put when
+/// the sprite rows above the band change. Every bitmap keeps a border of empty texels, wide
+/// enough that bilinear sampling of a quad reaching one texel past the bitmap never reads a
+/// neighbour.
 /// </summary>
 internal sealed class FontAtlas : IDisposable
 {
     /// <summary>Empty texels kept on each side of a bitmap.</summary>
     public const int Border = 2;
 
-    private const int PageWidth = 1024;
-    private const int FirstHeight = 512;
-    private const int MaxHeight = 8192;
+    private readonly SkylinePacker packer = new(AtlasPage.Width, AtlasPage.MaxHeight);
 
-    private readonly SkylinePacker packer = new(PageWidth, MaxHeight);
-    private Texture2D texture;
+    /// <summary>Side of the opaque white block at the band's top left that plain rectangles are drawn from.</summary>
+    private const int WhiteSide = 4;
 
-    public FontAtlas() => texture = Blank(FirstHeight);
+    public FontAtlas()
+    {
+        // Placed first, so it is always at the band's origin.
+        packer.Place(WhiteSide, WhiteSide);
+        var white = new uint[WhiteSide * WhiteSide];
+        Array.Fill(white, 0xFFFFFFFFu);
+        Page.Write(0, Top, WhiteSide, WhiteSide, white);
+    }
 
-    public uint TextureId => texture.Id;
-    public int Width => texture.Width;
-    public int Height => texture.Height;
+    public AtlasPage Page { get; } = new();
+
+    /// <summary>
+    /// A texture coordinate that reads pure white (the middle of the white block, whose filtered
+    /// samples touch only white texels): plain rectangles drawn there look as with no texture,
+    /// without leaving the page.
+    /// </summary>
+    public Vector2 WhiteUv => new(WhiteSide / 2f / Width, (Top + WhiteSide / 2f) / Height);
+
+    public uint TextureId => Page.TextureId;
+    public int Width => AtlasPage.Width;
+    public int Height => Page.Height;
+
+    /// <summary>The page row the band's row 0 is on.</summary>
+    public int Top => Page.SpriteRows;
 
     /// <summary>Texels handed out so far, borders included.</summary>
     public long UsedTexels { get; private set; }
 
-    /// <summary>Bytes of the texture (two per texel: white and coverage).</summary>
-    public long TextureBytes => (long)texture.Width * texture.Height * 2;
+    /// <summary>How far down the band the bitmaps reach.</summary>
+    public int UsedRows => packer.PageCount == 0 ? 0 : packer.UsedHeight(0);
 
     /// <summary>
-    /// Copies a coverage bitmap (one byte a texel, rows top first) into the page and returns
+    /// Copies a coverage bitmap (one byte a texel, rows top first) into the band and returns
     /// where it went, or null when even the tallest page has no room for it.
     /// </summary>
     public (int X, int Y)? Add(ReadOnlySpan<byte> coverage, int width, int height)
     {
         int cw = width + 2 * Border, ch = height + 2 * Border;
-        if (Place(cw, ch) is not { } spot) return null;
-        var texels = new byte[width * height * 2];
-        for (int i = 0; i < width * height; i++)
-        {
-            texels[2 * i] = 255;
-            texels[2 * i + 1] = coverage[i];
-        }
+        // Everything lives on the packer's first page; a place on another would need a second texture.
+        if (packer.Place(cw, ch) is not { Page: 0 } spot || !Page.EnsureGlyphRows(spot.Y + ch)) return null;
+        var texels = new uint[width * height];
+        for (int i = 0; i < texels.Length; i++) texels[i] = 0x00FFFFFFu | (uint)coverage[i] << 24;
         int x = spot.X + Border, y = spot.Y + Border;
-        Raylib.UpdateTextureRec(texture, new Rectangle(x, y, width, height), texels);
+        Page.Write(x, Top + y, width, height, texels);
         UsedTexels += (long)cw * ch;
         return (x, y);
     }
 
-    private (int X, int Y)? Place(int w, int h)
-    {
-        // Everything lives on the packer's first page; a place on another would need a second texture.
-        if (packer.Place(w, h) is not { Page: 0 } spot) return null;
-        while (spot.Y + h > texture.Height) Grow();
-        return (spot.X, spot.Y);
-    }
-
     /// <summary>
-    /// Between frames (after the present, when no draw reads the texture), doubles the page once
-    /// three quarters of it are in use, so the frame that adds the next glyphs does not have to.
+    /// Between frames (after the present, when no draw reads the page), doubles the glyph band
+    /// once three quarters of it are in use, so the frame that adds the next glyphs need not copy
+    /// the page.
     /// </summary>
     public void EndFrame()
     {
-        if (packer.PageCount > 0 && packer.UsedHeight(0) > texture.Height * 3 / 4 && texture.Height < MaxHeight) Grow();
+        if (UsedRows > Page.GlyphRows * 3 / 4) Page.EnsureGlyphRows(Page.GlyphRows + 1);
     }
 
-    /// <summary>Doubles the page's height; quads already batched against the old texture are drawn first.</summary>
-    private void Grow()
-    {
-        Rlgl.DrawRenderBatchActive();
-        var old = Raylib.LoadImageFromTexture(texture);
-        var bigger = Blank(texture.Height * 2);
-        unsafe
-        {
-            Raylib.UpdateTextureRec(bigger, new Rectangle(0, 0, old.Width, old.Height),
-                new ReadOnlySpan<byte>(old.Data, old.Width * old.Height * 2));
-        }
-        Raylib.UnloadImage(old);
-        Raylib.UnloadTexture(texture);
-        texture = bigger;
-    }
-
-    private static Texture2D Blank(int height)
-    {
-        // White everywhere, so bilinear filtering at a glyph's edge fades its coverage without darkening its colour.
-        var texels = new byte[PageWidth * height * 2];
-        for (int i = 0; i < texels.Length; i += 2) texels[i] = 255;
-        Texture2D made;
-        unsafe
-        {
-            fixed (byte* p = texels)
-            {
-                uint id = Rlgl.LoadTexture(p, PageWidth, height, PixelFormat.UncompressedGrayAlpha, 1);
-                made = new Texture2D { Id = id, Width = PageWidth, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-            }
-        }
-        Raylib.SetTextureFilter(made, TextureFilter.Bilinear);
-        return made;
-    }
-
-    public void Dispose()
-    {
-        if (texture.Id != 0) Raylib.UnloadTexture(texture);
-        texture = default;
-    }
+    public void Dispose() => Page.Dispose();
 }

@@ -33,7 +33,9 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly FontLibrary fonts;
     private readonly LogStream log;
     private readonly List<TexVertex> quads = new();
-    private readonly SpriteCache sprites = new();
+    private readonly SpriteCache sprites;
+    private readonly StillLayers still = new();
+    private int pageBuilds;
     private readonly ConditionalWeakTable<Text, CachedText> layouts = new();
     private readonly List<(int X, int Y, int W, int H)> scissors = new();
     private RenderTexture2D target;
@@ -46,7 +48,12 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         this.screen = screen;
         this.fonts = fonts;
         this.log = log;
+        sprites = new SpriteCache(fonts.Atlas.Page);
+        fonts.Atlas.Page.Replacing += still.Break;
     }
+
+    /// <summary>Copies the layers that stay the same under the rest (<see cref="StillLayers"/>) instead of drawing them every frame.</summary>
+    public bool KeepStillLayers { get; set; } = true;
 
     /// <summary>Draws every frame through a render texture instead of straight to the window.</summary>
     public bool UseRenderTexture { get; set; }
@@ -66,6 +73,9 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Stopwatch ticks the last frame spent walking the world and submitting its draw calls.</summary>
     public long SubmitTicks { get; private set; }
 
+    /// <summary>Textures the last frame's quads switched to, in drawing order (the first one counts).</summary>
+    public int TextureSwitches { get; private set; }
+
     /// <summary>Stopwatch ticks the last frame spent presenting (the buffer swap, which waits for the rasteriser).</summary>
     public long PresentTicks { get; private set; }
 
@@ -74,6 +84,13 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         long start = Stopwatch.GetTimestamp();
         int w = Math.Max(1, screen.Width), h = Math.Max(1, screen.Height);
         drawingToTarget = UseRenderTexture || CapturePath is not null;
+        // Sprite detail follows the pixels the window really has (more than its screen units on HiDPI).
+        bool refitted = sprites.Fit(Math.Max(h, Raylib.GetRenderHeight()) / Engine.CanvasHeight);
+        // Textures the kept layers were drawn from may have been replaced by others under the same names.
+        if (refitted || fonts.Atlas.Page.Rebuilds != pageBuilds) still.Forget();
+        pageBuilds = fonts.Atlas.Page.Rebuilds;
+        bool windowPixels = Raylib.GetRenderWidth() == w && Raylib.GetRenderHeight() == h;
+        still.BeginFrame(KeepStillLayers && (drawingToTarget || windowPixels) ? (w, h) : null, Background);
         if (drawingToTarget)
         {
             EnsureTarget(w, h);
@@ -84,16 +101,16 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             Raylib.BeginDrawing();
         }
         Raylib.ClearBackground(Background);
+        QuadWriter.BeginFrame();
         // Mirrored scales turn quads over; nothing here has a back side worth hiding.
         Rlgl.DisableBackfaceCulling();
         time = world.Clock.UnscaledTime;
         caretText = null;
         float ppu = h / Engine.CanvasHeight;
-        // Sprite detail follows the pixels the window really has (more than its screen units on HiDPI).
-        sprites.Fit(Math.Max(h, Raylib.GetRenderHeight()) / Engine.CanvasHeight);
         var toScreen = Matrix3x2.CreateScale(ppu, -ppu) * Matrix3x2.CreateTranslation(w / 2f, h / 2f);
         var roots = world.Roots;
         for (int i = 0; i < roots.Count; i++) Visit(roots[i], Matrix3x2.Identity, toScreen);
+        still.EndFrame();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         scissors.Clear();
@@ -116,6 +133,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.EndDrawing();
         PresentTicks = Stopwatch.GetTimestamp() - submitted;
         SubmitTicks = submitted - start;
+        TextureSwitches = QuadWriter.TextureSwitches;
         sprites.EndFrame();
         fonts.Atlas.EndFrame();
         FramesDrawn++;
@@ -202,7 +220,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         quads.Clear();
         ImageGeometry.Build(image, size, quads);
         if (quads.Count == 0) return;
-        uint texture = Rlgl.GetTextureIdDefault();
+        uint texture;
         bool opaque = false;
         if (image.Sprite is { } sprite && sprites.For(sprite) is { IsValid: true } st)
         {
@@ -210,18 +228,24 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             opaque = st.Opaque && image.Color.A >= 1f;
             st.Map(quads);
         }
-        var color = ToBytes(image.Color, dimmed ? DimFactor : 1f);
-        if (!opaque)
-        {
-            QuadWriter.Write(texture, quads, m, color);
-            return;
-        }
-        // An opaque picture blended over what is below gives its own pixels: writing them straight saves the read of the frame (large backgrounds).
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        QuadWriter.Write(texture, quads, m, color);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        else texture = Plain(quads);
+        Submit(texture, quads, m, ToBytes(image.Color, dimmed ? DimFactor : 1f), opaque);
+    }
+
+    /// <summary>Hands a run of quads over: to the copy of the still layers first, which keeps those it holds.</summary>
+    private void Submit(uint texture, List<TexVertex> run, in Matrix3x2 m, RlColor color, bool opaque = false)
+    {
+        if (still.Take(texture, run, m, color, opaque)) return;
+        if (opaque) QuadWriter.WriteOpaque(texture, run, m, color);
+        else QuadWriter.Write(texture, run, m, color);
+    }
+
+    /// <summary>Points the quads at the page's white block, so a plain rectangle binds the texture the sprites and glyphs use.</summary>
+    private uint Plain(List<TexVertex> quads)
+    {
+        var white = fonts.Atlas.WhiteUv;
+        for (int i = 0; i < quads.Count; i++) quads[i] = quads[i] with { Uv = white };
+        return fonts.Atlas.TextureId;
     }
 
     private TextLayoutResult Layout(Text text, Vector2 size)
@@ -258,7 +282,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             float cw = Math.Max(2f, layout.CaretHeight * 0.06f);
             var top = origin + new Vector2(layout.CaretX, -layout.CaretY);
             ImageGeometry.Rect(new Vector2(top.X, top.Y - layout.CaretHeight), new Vector2(top.X + cw, top.Y), Vector2.Zero, Vector2.One, quads);
-            QuadWriter.Write(Rlgl.GetTextureIdDefault(), quads, m, ToBytes(text.Color));
+            Submit(Plain(quads), quads, m, ToBytes(text.Color));
         }
     }
 
@@ -306,12 +330,13 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             float x0 = origin.X + g.X + (bitmap.OffsetX - 1) * scale;
             float y0 = origin.Y - top - (bitmap.OffsetY - 1) * scale;
             float dw = (bitmap.Width + 2) * scale, dh = (bitmap.Height + 2) * scale;
-            float tw = atlas.Width, th = atlas.Height;
+            // Read after the glyph is placed: placing it may have made the page taller.
+            float tw = atlas.Width, th = atlas.Height, top0 = atlas.Top;
             quads.Clear();
             ImageGeometry.Rect(new Vector2(x0, y0 - dh), new Vector2(x0 + dw, y0),
-                new Vector2((bitmap.X - 1) / tw, (bitmap.Y - 1) / th), new Vector2((bitmap.X + bitmap.Width + 1) / tw, (bitmap.Y + bitmap.Height + 1) / th), quads);
+                new Vector2((bitmap.X - 1) / tw, (top0 + bitmap.Y - 1) / th), new Vector2((bitmap.X + bitmap.Width + 1) / tw, (top0 + bitmap.Y + bitmap.Height + 1) / th), quads);
             var c = flat || g.Color is not { } rich ? color : rich with { A = rich.A * color.A };
-            QuadWriter.Write(atlas.TextureId, quads, m, ToBytes(c));
+            Submit(atlas.TextureId, quads, m, ToBytes(c));
         }
     }
 
@@ -393,6 +418,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     private void ApplyScissor((int X, int Y, int W, int H) r)
     {
+        still.Break();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
         // Scissor boxes count from the framebuffer's bottom edge, in framebuffer pixels (larger than screen units on HiDPI windows).
@@ -404,6 +430,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     public void Dispose()
     {
         sprites.Dispose();
+        still.Dispose();
         if (hasTarget) Raylib.UnloadRenderTexture(target);
         hasTarget = false;
     }

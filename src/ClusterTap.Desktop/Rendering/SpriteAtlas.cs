@@ -15,7 +15,9 @@ namespace ClusterTap.Desktop.Rendering;
 /// or when its decode, asked ahead, is uploaded. Every sprite is
 /// surrounded by copies of its edge pixels, so bilinear filtering at its border reads its own
 /// colours and never a neighbour's. Full-screen pictures (drawn alone, often without blending)
-/// are left out: they get textures of their own.
+/// are left out: they get textures of their own. The first page goes on the page the glyphs
+/// live on (<see cref="AtlasPage"/>) when no other bundle holds its sprite rows, so pictures and
+/// texts drawn in turn share one texture; further pages are textures of their own.
 /// </summary>
 internal sealed class SpriteAtlas : IDisposable
 {
@@ -34,14 +36,17 @@ internal sealed class SpriteAtlas : IDisposable
     private readonly SpriteDecoder decoder;
     private readonly (int Width, int Height)[] pageSizes;
     private readonly uint[] pages;
+    private readonly AtlasPage? shared;
+    private bool onShared;
 
-    public SpriteAtlas(object owner, IEnumerable<Sprite> sprites, float wanted, SpriteDecoder decoder)
+    public SpriteAtlas(object owner, IEnumerable<Sprite> sprites, float wanted, SpriteDecoder decoder, AtlasPage? shared = null)
     {
         this.owner = owner;
         this.decoder = decoder;
+        this.shared = shared;
         (slots, pageSizes) = Layout(sprites, wanted);
         pages = new uint[pageSizes.Length];
-        // Smallest first: many small pictures (tiles, icons, buttons) are ready soonest.
+        // Smallest first: the many small pictures (tiles, icons, buttons) are ready soonest.
         Order = slots.Values.OrderBy(s => s.Width * s.Height).ThenBy(s => s.Sprite.Name, StringComparer.Ordinal).Select(s => s.Sprite).ToArray();
     }
 
@@ -87,8 +92,8 @@ internal sealed class SpriteAtlas : IDisposable
     /// </summary>
     public DecodeJob? Ask(Sprite sprite)
     {
-        if (!slots.TryGetValue(sprite.Name, out var slot) || !SamePicture(sprite, slot.Sprite)) return null;
-        if (loaded.ContainsKey(sprite.Name) || asked.ContainsKey(sprite.Name)) return null;
+        if (!Holds(sprite) || loaded.ContainsKey(sprite.Name) || asked.ContainsKey(sprite.Name)) return null;
+        var slot = slots[sprite.Name];
         return asked[sprite.Name] = decoder.Ask(slot.Sprite, slot.Scale);
     }
 
@@ -101,24 +106,35 @@ internal sealed class SpriteAtlas : IDisposable
 
     private SpriteTexture Load(AtlasSlot slot)
     {
-        var decoded = asked.Remove(slot.Sprite.Name, out var job) ? decoder.Take(job) : SpriteDecoder.DecodeHere(slot.Sprite, slot.Scale);
-        if (decoded is null) return new SpriteTexture(owner, 0, Vector2.Zero, Vector2.One, false);
-        var image = decoded.Value.Image;
+        if ((asked.Remove(slot.Sprite.Name, out var job) ? decoder.Take(job) : SpriteDecoder.DecodeHere(slot.Sprite, slot.Scale)) is not { } decoded)
+            return new SpriteTexture(owner, 0, Vector2.Zero, Vector2.One, false);
+        var image = decoded.Image;
         long start = Stopwatch.GetTimestamp();
         uint page = Page(slot.Page);
         Upload(page, slot.X, slot.Y, image);
         FrameCosts.Uploads.Add(start);
+        if (slot.Page == 0 && onShared)
+        {
+            Raylib.UnloadImage(image);
+            return new SpriteTexture(owner, shared!, slot.X + Extrusion, slot.Y + Extrusion, image.Width, image.Height, decoded.Opaque);
+        }
         var (pw, ph) = pageSizes[slot.Page];
         var min = new Vector2((slot.X + Extrusion) / (float)pw, (slot.Y + Extrusion) / (float)ph);
         var size = new Vector2(image.Width / (float)pw, image.Height / (float)ph);
         Raylib.UnloadImage(image);
-        return new SpriteTexture(owner, page, min, size, decoded.Value.Opaque);
+        return new SpriteTexture(owner, page, min, size, decoded.Opaque);
     }
 
     private unsafe uint Page(int index)
     {
+        if (index == 0 && onShared) return shared!.TextureId;
         if (pages[index] != 0) return pages[index];
         var (w, h) = pageSizes[index];
+        if (index == 0 && shared is not null && shared.TakeSprites(this, h))
+        {
+            onShared = true;
+            return shared.TextureId;
+        }
         // No pixels are given: only the sprites' places are ever sampled, and each is written before it is drawn.
         uint id = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
         var texture = new Texture2D { Id = id, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -158,6 +174,8 @@ internal sealed class SpriteAtlas : IDisposable
     {
         foreach (var job in asked.Values) decoder.Drop(job);
         asked.Clear();
+        if (onShared) shared!.ReleaseSprites(this);
+        onShared = false;
         foreach (var id in pages)
             if (id != 0) Rlgl.UnloadTexture(id);
         Array.Clear(pages);

@@ -12,10 +12,12 @@ namespace ClusterTap.Desktop.Rendering;
 /// rest (full-screen pictures, sprites made in code) get textures of their own. Large sprites
 /// are decoded at the window's pixels per canvas unit, never above their own size; when the
 /// window's scale moves well away from that, everything is dropped and decoded again as drawn.
-/// A bundle's atlas sprites are all asked for when its atlas is made, the others when a tree
-/// is prepared (<see cref="Prefetch"/>); they are decoded by background workers and
-/// uploaded after a frame, a few at a time, in the order asked; one drawn before that takes its
-/// decode at once (waiting for it, or decoding it there), exactly as one never asked for.
+/// The first bundle's first atlas page shares its texture with the glyphs. A bundle's atlas
+/// sprites are all asked for when its atlas is made, the others when a tree is prepared
+/// (<see cref="Prefetch"/>); background workers decode them and they are uploaded after a frame's
+/// present, when no draw reads the texture, a few at a time in the order asked. One drawn before
+/// that takes its decode at once (waiting for it, or decoding it there), exactly as one never
+/// asked for.
 /// </summary>
 internal sealed class SpriteCache : IDisposable
 {
@@ -28,6 +30,7 @@ internal sealed class SpriteCache : IDisposable
     /// <summary>Texels of decoded sprites uploaded after one frame (about a millisecond of copying); the first upload of a frame goes whatever its size.</summary>
     public const long UploadTexels = 1L << 20;
 
+    private readonly AtlasPage? shared;
     private readonly Dictionary<string, SpriteAtlas> atlases = new(StringComparer.OrdinalIgnoreCase);
     private readonly List<uint> own = new();
     /// <summary>Own textures of bundle sprites by bundle and sprite name, so a bundle opened twice decodes each picture once.</summary>
@@ -40,19 +43,20 @@ internal sealed class SpriteCache : IDisposable
     private readonly SpriteDecoder decoder = new(workers: 3);
     private bool decoded;
 
+    /// <param name="shared">the page the glyphs live on, which the first bundle's sprites join</param>
+    public SpriteCache(AtlasPage? shared = null) => this.shared = shared;
+
     /// <summary>Pixels per sprite pixel the textures are made for (at most 1).</summary>
     public float Scale { get; private set; } = 1f;
 
-    /// <summary>Sprites asked ahead that are not on the GPU yet.</summary>
-    public int Pending => prefetched.Count;
-
-    /// <summary>Sets the scale from the window's pixels per canvas unit, dropping every texture when it moved too far.</summary>
-    public void Fit(float pixelsPerUnit)
+    /// <summary>Sets the scale from the window's pixels per canvas unit, dropping every texture when it moved too far; true when it did.</summary>
+    public bool Fit(float pixelsPerUnit)
     {
         float wanted = Math.Clamp(pixelsPerUnit, 1f / 16, 1f);
-        if (wanted == Scale || (wanted <= Scale * Sharper && wanted >= Scale * Smaller)) return;
+        if (wanted == Scale || (wanted <= Scale * Sharper && wanted >= Scale * Smaller)) return false;
         Clear();
         Scale = wanted;
+        return true;
     }
 
     public SpriteTexture For(Sprite sprite)
@@ -87,7 +91,7 @@ internal sealed class SpriteCache : IDisposable
     }
 
     /// <summary>
-    /// After a frame: uploads decodes that are ready, in the order asked, up to
+    /// After a frame's present: uploads decodes that are ready, in the order asked, up to
     /// <see cref="UploadTexels"/>; then, if the frame decoded or uploaded sprites, their pixel
     /// buffers are freed and the memory goes back to the system.
     /// </summary>
@@ -116,8 +120,7 @@ internal sealed class SpriteCache : IDisposable
     private SpriteAtlas Atlas(AssetBundle bundle)
     {
         if (atlases.TryGetValue(bundle.Name, out var atlas)) return atlas;
-        var sprites = bundle.Sprites();
-        atlases[bundle.Name] = atlas = new SpriteAtlas(this, sprites, Scale, decoder);
+        atlases[bundle.Name] = atlas = new SpriteAtlas(this, bundle.Sprites(), Scale, decoder, shared);
         foreach (var sprite in atlas.Order)
             if (atlas.Ask(sprite) is { } job) prefetched.Add((sprite, job));
         return atlas;

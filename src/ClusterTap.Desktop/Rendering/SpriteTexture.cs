@@ -17,20 +17,34 @@ internal sealed class SpriteTexture
     /// <summary>Pictures of at least this many pixels are decoded at the window's resolution; smaller ones, drawn enlarged at times, keep theirs.</summary>
     public const int ScaledArea = 256 * 256;
 
+    private readonly uint textureId;
+    private readonly Vector2 uvMin, uvSize;
+    private readonly AtlasPage? page;
+    private readonly (int X, int Y, int Width, int Height) texels;
+
     public SpriteTexture(object owner, uint textureId, Vector2 uvMin, Vector2 uvSize, bool opaque)
     {
         Owner = owner;
-        TextureId = textureId;
-        UvMin = uvMin;
-        UvSize = uvSize;
+        this.textureId = textureId;
+        this.uvMin = uvMin;
+        this.uvSize = uvSize;
         Opaque = opaque && textureId != 0;
+    }
+
+    /// <summary>A place on the shared page, given in texels: the page's texture and height may change later.</summary>
+    public SpriteTexture(object owner, AtlasPage page, int x, int y, int width, int height, bool opaque)
+    {
+        Owner = owner;
+        this.page = page;
+        texels = (x, y, width, height);
+        Opaque = opaque;
     }
 
     /// <summary>The sprite cache that made this place, so a cache never uses another's textures.</summary>
     public object Owner { get; }
-    public uint TextureId { get; }
-    public Vector2 UvMin { get; }
-    public Vector2 UvSize { get; }
+    public uint TextureId => page?.TextureId ?? textureId;
+    public Vector2 UvMin => page is null ? uvMin : new Vector2(texels.X / (float)AtlasPage.Width, texels.Y / (float)page.Height);
+    public Vector2 UvSize => page is null ? uvSize : new Vector2(texels.Width / (float)AtlasPage.Width, texels.Height / (float)page.Height);
     public bool IsValid => TextureId != 0;
 
     /// <summary>True for a large picture without a single transparent pixel, which can be drawn without blending to the same pixels.</summary>
@@ -39,11 +53,12 @@ internal sealed class SpriteTexture
     /// <summary>Turns the sprite's texture coordinates (0..1) into the texture's.</summary>
     public void Map(List<TexVertex> quads)
     {
-        if (UvMin == Vector2.Zero && UvSize == Vector2.One) return;
+        Vector2 min = UvMin, size = UvSize;
+        if (min == Vector2.Zero && size == Vector2.One) return;
         for (int i = 0; i < quads.Count; i++)
         {
             var v = quads[i];
-            quads[i] = v with { Uv = UvMin + v.Uv * UvSize };
+            quads[i] = v with { Uv = min + v.Uv * size };
         }
     }
 

@@ -11,7 +11,7 @@ public sealed class DesktopOptionsTests
             ["--data", "/tmp/d", "--lang", "th-TH", "--size", "720x1280", "--scene", "DrawCheck", "--screenshot", "s.png",
              "--frames", "5", "--max-frames", "9", "--target", "texture", "--verbose", "--developer", "--autoplay",
              "--request-video", "Win", "--tap", "30:Main/Ui/Bottom/Play", "--tap", "10:Game/Canvas/Ui/Setting",
-             "--fps", "--check-text", "--language-id", "4", "--open", "400:RuleLayer", "--open", "20:Setting", "--type", "40:a@b:c", "--dump-frame", "700:/tmp/f"], out var error);
+             "--fps", "--check-text", "--language-id", "4", "--open", "400:RuleLayer", "--open", "20:Setting", "--type", "40:a@b:c", "--dump-frame", "700:/tmp/f", "--redraw-all"], out var error);
         Assert.Null(error);
         Assert.Equal("/tmp/d", o.DataFolder);
         Assert.Equal("th-TH", o.ResolveLanguage());
@@ -31,7 +31,22 @@ public sealed class DesktopOptionsTests
         Assert.Equal(4, o.LanguageId);
         Assert.Equal([(400, "RuleLayer"), (20, "Setting")], o.Popups);
         Assert.Equal([(40, "a@b:c")], o.Typed);
-        Assert.Equal((700, "/tmp/f"), o.DumpFrame);
+        Assert.True(o.RedrawAll);
+        Assert.Equal([700], o.DumpFrame!.Value.Frames);
+        Assert.Equal("/tmp/f", o.DumpFrame.Value.Folder);
+        Assert.Equal("/tmp/f", o.DumpFolderOf(700));
+    }
+
+    [Theory]
+    [InlineData("700:/tmp/f", new[] { 700 }, "/tmp/f")]
+    // Listed in any order and more than once: dumped once each, in frame order, each in a folder of its own.
+    [InlineData("500,250,500:/tmp/f", new[] { 250, 500 }, "/tmp/f/frame-250")]
+    public void Dumped_frames_are_read_as_a_list(string value, int[] frames, string firstFolder)
+    {
+        var o = DesktopOptions.Parse(["--dump-frame", value], out var error);
+        Assert.Null(error);
+        Assert.Equal(frames, o.DumpFrame!.Value.Frames);
+        Assert.Equal(firstFolder, o.DumpFolderOf(frames[0]));
     }
 
     [Theory]
@@ -52,6 +67,8 @@ public sealed class DesktopOptionsTests
     [InlineData("--type", "12:", "--type needs FRAME:TEXT")]
     [InlineData("--dump-frame", "/tmp/f", "--dump-frame needs FRAME:DIR")]
     [InlineData("--dump-frame", "0:/tmp/f", "--dump-frame needs FRAME:DIR")]
+    [InlineData("--dump-frame", "250,,500:/tmp/f", "--dump-frame needs FRAME:DIR")]
+    [InlineData("--dump-frame", "250,x:/tmp/f", "--dump-frame needs FRAME:DIR")]
     public void A_wrong_value_names_the_option(string option, string value, string message)
     {
         DesktopOptions.Parse([option, value], out var error);

@@ -42,10 +42,10 @@ public sealed class GameProbeTests
     {
         var probe = new GameProbe();
         probe.FirstScreenDrawn();
-        probe.FrameDrawn(Ticks(4), Ticks(1), Ticks(2), Costs());
-        probe.FrameDrawn(Ticks(GameProbe.SlowFrame + 4), Ticks(9), Ticks(2), Costs(decodes: 2, decodeMs: 7.5, copies: 100));
-        probe.FrameDrawn(Ticks(GameProbe.SlowFrame), Ticks(1), Ticks(2), Costs(decodes: 1));
-        probe.FrameDrawn(Ticks(20), Ticks(1), Ticks(2), Costs(gen0: 1, gen1: 1, pauseMs: 6, compiled: 30, writes: 2));
+        probe.FrameDrawn(Ticks(4), Ticks(1), Ticks(2), costs: Costs());
+        probe.FrameDrawn(Ticks(GameProbe.SlowFrame + 4), Ticks(9), Ticks(2), costs: Costs(decodes: 2, decodeMs: 7.5, copies: 100));
+        probe.FrameDrawn(Ticks(GameProbe.SlowFrame), Ticks(1), Ticks(2), costs: Costs(decodes: 1));
+        probe.FrameDrawn(Ticks(20), Ticks(1), Ticks(2), costs: Costs(gen0: 1, gen1: 1, pauseMs: 6, compiled: 30, writes: 2));
         var lines = probe.Report("game").Split(Environment.NewLine);
         Assert.Equal(2, Figures(lines[0])["over-8ms"]);
         Assert.Equal(3, lines.Length);
@@ -61,5 +61,18 @@ public sealed class GameProbeTests
         var d = after - before;
         Assert.Equal((1, 0.5), (d.Decodes.Count, Math.Round(d.Decodes.Ticks * 1000.0 / Stopwatch.Frequency, 3)));
         Assert.Equal("decodes=1/0.50ms gc=1/0.00ms copies=100 allocated=10KB", d.Describe());
+    }
+
+    [Fact]
+    public void Texture_switches_are_reported_over_the_recorded_frames_only()
+    {
+        var probe = new GameProbe();
+        probe.FrameDrawn(Ticks(500), Ticks(1), Ticks(1), 40);
+        probe.FirstScreenDrawn();
+        foreach (var switches in new[] { 2, 5, 3 })
+            probe.FrameDrawn(Ticks(4), Ticks(1), Ticks(2), switches);
+        var f = Figures(probe.Report("game"));
+        Assert.Equal(3, f["binds-median"]);
+        Assert.Equal(5, f["binds-max"]);
     }
 }
