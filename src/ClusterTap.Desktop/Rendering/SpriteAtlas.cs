@@ -40,11 +40,15 @@ internal sealed class SpriteAtlas : IDisposable
     private bool onShared;
 
     public SpriteAtlas(object owner, IEnumerable<Sprite> sprites, float wanted, SpriteDecoder decoder, AtlasPage? shared = null)
+        : this(owner, Layout(sprites, wanted), decoder, shared) { }
+
+    /// <summary>An atlas on a layout made beforehand by <see cref="Layout"/>.</summary>
+    public SpriteAtlas(object owner, (Dictionary<string, AtlasSlot> Slots, (int Width, int Height)[] PageSizes) layout, SpriteDecoder decoder, AtlasPage? shared = null)
     {
         this.owner = owner;
         this.decoder = decoder;
         this.shared = shared;
-        (slots, pageSizes) = Layout(sprites, wanted);
+        (slots, pageSizes) = layout;
         pages = new uint[pageSizes.Length];
         // Smallest first: the many small pictures (tiles, icons, buttons) are ready soonest.
         Order = slots.Values.OrderBy(s => s.Width * s.Height).ThenBy(s => s.Sprite.Name, StringComparer.Ordinal).Select(s => s.Sprite).ToArray();

@@ -39,8 +39,12 @@ internal sealed class SpriteCache : IDisposable
     private readonly Dictionary<(string Bundle, string Sprite), DecodeJob> askedAlone = new();
     /// <summary>Sprites asked ahead and not uploaded yet, oldest first.</summary>
     private readonly List<(Sprite Sprite, DecodeJob Job)> prefetched = new();
-    private readonly List<Sprite> placed = new();
     private readonly SpriteDecoder decoder = new(workers: 3);
+    private readonly List<Sprite> placed = new();
+    /// <summary>Pictures decoded ahead (before the window opened), each at the scale it was decoded at, until first drawn.</summary>
+    private readonly Dictionary<Sprite, (Raylib_cs.Image Image, bool Opaque, float Scale)> offered = new();
+    /// <summary>Atlas layouts made ahead, by bundle name, each at the scale it was made for.</summary>
+    private readonly Dictionary<string, (float Scale, (Dictionary<string, AtlasSlot>, (int, int)[]) Layout)> laidOut = new(StringComparer.OrdinalIgnoreCase);
     private bool decoded;
 
     /// <param name="shared">the page the glyphs live on, which the first bundle's sprites join</param>
@@ -52,11 +56,32 @@ internal sealed class SpriteCache : IDisposable
     /// <summary>Sets the scale from the window's pixels per canvas unit, dropping every texture when it moved too far; true when it did.</summary>
     public bool Fit(float pixelsPerUnit)
     {
-        float wanted = Math.Clamp(pixelsPerUnit, 1f / 16, 1f);
-        if (wanted == Scale || (wanted <= Scale * Sharper && wanted >= Scale * Smaller)) return false;
+        float wanted = ScaleAfter(Scale, pixelsPerUnit);
+        if (wanted == Scale) return false;
         Clear();
         Scale = wanted;
         return true;
+    }
+
+    /// <summary>The scale a new cache takes at its first frame in a window of this many pixels per canvas unit.</summary>
+    public static float FirstScale(float pixelsPerUnit) => ScaleAfter(1f, pixelsPerUnit);
+
+    private static float ScaleAfter(float scale, float pixelsPerUnit)
+    {
+        float wanted = Math.Clamp(pixelsPerUnit, 1f / 16, 1f);
+        return wanted <= scale * Sharper && wanted >= scale * Smaller ? scale : wanted;
+    }
+
+    /// <summary>
+    /// Hands over a picture of its own (see <see cref="SpriteAtlas"/>) decoded elsewhere at
+    /// <paramref name="scale"/>; the cache owns the image from here. Its first draw uploads it
+    /// instead of decoding, when the cache then wants that scale; otherwise it is freed and the
+    /// sprite decoded as usual, so the pixels drawn are the same either way.
+    /// </summary>
+    public void Offer(Sprite sprite, Raylib_cs.Image image, bool opaque, float scale)
+    {
+        if (offered.Remove(sprite, out var old)) Raylib.UnloadImage(old.Image);
+        offered[sprite] = (image, opaque, scale);
     }
 
     public SpriteTexture For(Sprite sprite)
@@ -71,12 +96,13 @@ internal sealed class SpriteCache : IDisposable
 
     /// <summary>
     /// Starts decoding a bundle's sprite in the background at the current scale, unless it is on
-    /// the GPU or asked for already. Sprites made in code are left to be decoded as drawn.
+    /// the GPU, handed over decoded or asked for already. Sprites made in code are left to be
+    /// decoded as drawn.
     /// </summary>
     public void Prefetch(Sprite sprite)
     {
         if (sprite.Handle is SpriteTexture known && known.Owner == this) return;
-        if (sprite.Bundle is not { } bundle) return;
+        if (sprite.Bundle is not { } bundle || offered.ContainsKey(sprite)) return;
         var atlas = Atlas(bundle);
         if (atlas.Holds(sprite))
         {
@@ -120,7 +146,10 @@ internal sealed class SpriteCache : IDisposable
     private SpriteAtlas Atlas(AssetBundle bundle)
     {
         if (atlases.TryGetValue(bundle.Name, out var atlas)) return atlas;
-        atlases[bundle.Name] = atlas = new SpriteAtlas(this, bundle.Sprites(), Scale, decoder, shared);
+        atlas = laidOut.Remove(bundle.Name, out var ahead) && ahead.Scale == Scale
+            ? new SpriteAtlas(this, ahead.Layout, decoder, shared)
+            : new SpriteAtlas(this, bundle.Sprites(), Scale, decoder, shared);
+        atlases[bundle.Name] = atlas;
         foreach (var sprite in atlas.Order)
             if (atlas.Ask(sprite) is { } job) prefetched.Add((sprite, job));
         return atlas;
@@ -138,12 +167,13 @@ internal sealed class SpriteCache : IDisposable
         return made;
     }
 
+    /// <summary>A texture of its own: from the picture handed over, else the decode asked ahead, else decoded now.</summary>
     private SpriteTexture Alone(Sprite sprite, DecodeJob? job)
     {
+        float scale = SpriteTexture.ScaleOf(sprite, Scale);
         // A decode asked for another copy of the picture (or at another scale) is not this one's.
-        var ready = job is not null && SpriteAtlas.SamePicture(job.Sprite, sprite) && job.Scale == SpriteTexture.ScaleOf(sprite, Scale)
-            ? decoder.Take(job)
-            : SpriteDecoder.DecodeHere(sprite, SpriteTexture.ScaleOf(sprite, Scale));
+        var ready = Offered(sprite, scale)
+            ?? (job is not null && SpriteAtlas.SamePicture(job.Sprite, sprite) && job.Scale == scale ? decoder.Take(job) : SpriteDecoder.DecodeHere(sprite, scale));
         if (job is not null) decoder.Drop(job);
         if (ready is not { } decoded) return new SpriteTexture(this, 0, Vector2.Zero, Vector2.One, false);
         long start = Stopwatch.GetTimestamp();
@@ -155,6 +185,23 @@ internal sealed class SpriteCache : IDisposable
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         own.Add(texture.Id);
         return new SpriteTexture(this, texture.Id, Vector2.Zero, Vector2.One, decoded.Opaque);
+    }
+
+    /// <summary>
+    /// Hands over a bundle's atlas layout made elsewhere by <see cref="SpriteAtlas.Layout"/> at
+    /// <paramref name="scale"/>; the bundle's atlas is made on it when the cache then wants that
+    /// scale, else laid out again as usual.
+    /// </summary>
+    public void Offer(AssetBundle bundle, float scale, (Dictionary<string, AtlasSlot> Slots, (int Width, int Height)[] PageSizes) layout) =>
+        laidOut[bundle.Name] = (scale, layout);
+
+    /// <summary>The picture handed over for this sprite, when it was decoded at the scale wanted now.</summary>
+    private (Raylib_cs.Image Image, bool Opaque)? Offered(Sprite sprite, float scale)
+    {
+        if (!offered.Remove(sprite, out var offer)) return null;
+        if (offer.Scale == scale) return (offer.Image, offer.Opaque);
+        Raylib.UnloadImage(offer.Image);
+        return null;
     }
 
     private void Clear()
@@ -175,6 +222,8 @@ internal sealed class SpriteCache : IDisposable
     public void Dispose()
     {
         Clear();
+        foreach (var offer in offered.Values) Raylib.UnloadImage(offer.Image);
+        offered.Clear();
         decoder.Dispose();
     }
 }
