@@ -33,6 +33,8 @@ public sealed class DesktopRunner
     private readonly DesktopOptions options;
     private readonly Func<LogStream, IJavaBridge> bridgeFactory;
     private readonly Func<Engine, DesktopOptions, bool> boot;
+    /// <summary>The boot is the game's own start-up, whose first scene can be read before the window opens.</summary>
+    private readonly bool gameBoot;
     private readonly int seed;
     private readonly string[] replayedOptions;
     /// <summary>The local time of the frame being run: read once per frame, so every step of a frame sees the same moment.</summary>
@@ -60,6 +62,7 @@ public sealed class DesktopRunner
         this.options = options;
         this.bridgeFactory = bridgeFactory ?? (log => new LoggingJavaBridge(log));
         this.boot = boot ?? DesktopApp.Boot;
+        gameBoot = boot is null && options.Scene is null;
         this.seed = seed ?? options.Seed ?? Random.Shared.Next();
         this.replayedOptions = replayedOptions ?? [];
     }
@@ -79,11 +82,7 @@ public sealed class DesktopRunner
         // Screenshots, measurements and replays keep their own fixed window.
         bool remember = !measuring && replay is null && options.Screenshot is null && options.WindowSize is null;
         var size = replay is not null ? replay.Frames.FirstOrDefault()?.Screen ?? options.WindowSize : options.WindowSize;
-        Window.Open(size, vsync: !measuring && replay is null && options.Screenshot is null, remember ? WindowPlacement.Load(dataFolder) : null);
         var log = new LogStream { Writer = Console.Error, WriterLevel = options.Verbose ? LogLevel.Debug : LogLevel.Warning };
-        var clock = new FrameClock(() => frameNow);
-        var soundCard = OpenAudio(log);
-        IAudio audio = soundCard is null ? new HeadlessAudio(clock) : soundCard.Audio;
         CreateDataFolder(dataFolder, log);
         using var logFile = LogFile.Open(Path.Combine(dataFolder, LogFileName), log);
         log.Debug(options.Seed is null ? $"seed {seed} (drawn; --seed {seed} repeats this run)" : $"seed {seed}");
@@ -91,10 +90,20 @@ public sealed class DesktopRunner
         var files = new WriteBehindFileSystem(new LocalFileSystem(AppContext.BaseDirectory, dataFolder, log: log));
         EventHandler flushAtExit = (_, _) => files.Dispose();
         AppDomain.CurrentDomain.ProcessExit += flushAtExit;
-        var preferences = new FilePreferenceStore(Path.Combine(dataFolder, HeadlessPlatform.PreferenceFileName), log, files, () => clock.Now);
+        var placed = remember ? WindowPlacement.Load(dataFolder) : null;
+        // The game's start-up reads its first scene while the window opens; nothing else writes to the log until it is done.
+        Window.Quiet();
+        var ahead = gameBoot && !options.Probe ? StartupWork.Start(files, log, Window.ExpectedHeight(size, placed)) : null;
+        Window.Open(size, vsync: !measuring && replay is null && options.Screenshot is null, placed);
+        var content = ahead?.Finish();
         var screen = new RaylibScreen();
         var fonts = new FontLibrary(Path.Combine(AppContext.BaseDirectory, "fonts"), FontLoadSize(screen.Height), log);
         var renderer = new RaylibRenderer(screen, fonts, log) { UseRenderTexture = options.DrawThroughTexture, CheckText = options.CheckText, KeepStillLayers = !options.RedrawAll };
+        ahead?.HandOver(renderer.Sprites);
+        var clock = new FrameClock(() => frameNow);
+        var soundCard = OpenAudio(log);
+        IAudio audio = soundCard is null ? new HeadlessAudio(clock) : soundCard.Audio;
+        var preferences = new FilePreferenceStore(Path.Combine(dataFolder, HeadlessPlatform.PreferenceFileName), log, files, () => clock.Now);
         var input = new RaylibInput();
         // A replay's engine sees only the recording: its input and its screen size, whatever the window does.
         var replayInput = new HeadlessInput();
@@ -102,7 +111,7 @@ public sealed class DesktopRunner
         if (replay is not null) ReplaySession.FirstScreen(replay, replayScreen);
         var services = new PlatformServices(clock, replay is null ? screen : replayScreen, replay is null ? input : replayInput, renderer, audio, preferences, files,
             new DesktopSystemInfo(options.ResolveLanguage()), bridgeFactory(log), log);
-        var engine = new Engine(services, seed);
+        var engine = new Engine(services, seed, content);
         var session = replay is null ? null : new ReplaySession(replay, engine, replayInput, replayScreen, t => frameNow = t, dataFolder);
         GameRandom.Shared = new Random(seed);
         try

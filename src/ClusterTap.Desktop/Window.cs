@@ -20,11 +20,11 @@ internal static class Window
     public static void Open((int Width, int Height)? size, bool vsync, WindowPlacement? last = null)
     {
         if (size is null && last is { } placed) size = (placed.Width, placed.Height);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Quiet();
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        var (w, h) = size ?? (540, 960);
+        var (w, h) = size ?? DefaultSize;
         Raylib.InitWindow(w, h, Title);
         SetIcon();
         if (last is { } p && size == (p.Width, p.Height) && OnSomeMonitor(p)) Raylib.SetWindowPosition(p.X, p.Y);
@@ -44,6 +44,18 @@ internal static class Window
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(vsync ? 60 : 0);
     }
+
+    /// <summary>Raylib reports warnings and errors only (set before any raylib call, the window's or a picture decode's).</summary>
+    public static void Quiet() => Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+
+    /// <summary>
+    /// The height <see cref="Open"/> will give the window, as far as it is known before opening:
+    /// a window sized to the monitor is only known once open, and is guessed at the default.
+    /// </summary>
+    public static int ExpectedHeight((int Width, int Height)? size, WindowPlacement? last) =>
+        size?.Height ?? last?.Height ?? DefaultSize.Height;
+
+    private static readonly (int Width, int Height) DefaultSize = (540, 960);
 
     public static void Close() => Raylib.CloseWindow();
 

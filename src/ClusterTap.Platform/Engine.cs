@@ -19,11 +19,12 @@ public sealed class Engine
 
     private readonly ConcurrentQueue<(string? Target, string? Method, string? Argument)> messages = new();
 
-    public Engine(PlatformServices services, int? seed = null)
+    /// <param name="content">bundles opened ahead on the same files and log (the desktop reads the first scene's while its window opens); a new, empty one by default</param>
+    public Engine(PlatformServices services, int? seed = null, ContentSystem? content = null)
     {
         Services = services;
         World = new World(services.Clock) { Log = services.Log };
-        Content = new ContentSystem(services.Files, services.Log);
+        Content = content ?? new ContentSystem(services.Files, services.Log);
         Scenes = new SceneSwitcher(World, Content);
         Random = seed is null ? new Random() : new Random(seed.Value);
         Current = this;

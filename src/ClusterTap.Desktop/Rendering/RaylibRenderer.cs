@@ -388,6 +388,9 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.Scissor((int)(r.X * k), (int)(fbHeight - (r.Y + r.H) * k), (int)(r.W * k), (int)(r.H * k));
     }
 
+    /// <summary>The picture cache, for handing over pictures decoded before the first frame.</summary>
+    public SpriteCache Sprites => sprites;
+
     public void Dispose()
     {
         sprites.Dispose();

@@ -34,11 +34,14 @@ internal sealed class SpriteAtlas : IDisposable
     private readonly AtlasPage? shared;
     private bool onShared;
 
-    public SpriteAtlas(object owner, IEnumerable<Sprite> sprites, float wanted, AtlasPage? shared = null)
+    public SpriteAtlas(object owner, IEnumerable<Sprite> sprites, float wanted, AtlasPage? shared = null) : this(owner, Layout(sprites, wanted), shared) { }
+
+    /// <summary>An atlas on a layout made beforehand by <see cref="Layout"/>.</summary>
+    public SpriteAtlas(object owner, (Dictionary<string, AtlasSlot> Slots, (int Width, int Height)[] PageSizes) layout, AtlasPage? shared = null)
     {
         this.owner = owner;
         this.shared = shared;
-        (slots, pageSizes) = Layout(sprites, wanted);
+        (slots, pageSizes) = layout;
         pages = new uint[pageSizes.Length];
     }
 

@@ -26,6 +26,10 @@ internal sealed class SpriteCache : IDisposable
     /// <summary>Own textures of bundle sprites by bundle and sprite name, so a bundle opened twice decodes each picture once.</summary>
     private readonly Dictionary<(string Bundle, string Sprite), (Sprite Sprite, SpriteTexture Texture)> alone = new();
     private readonly List<Sprite> placed = new();
+    /// <summary>Pictures decoded ahead (before the window opened), each at the scale it was decoded at, until first drawn.</summary>
+    private readonly Dictionary<Sprite, (Raylib_cs.Image Image, bool Opaque, float Scale)> offered = new();
+    /// <summary>Atlas layouts made ahead, by bundle name, each at the scale it was made for.</summary>
+    private readonly Dictionary<string, (float Scale, (Dictionary<string, AtlasSlot>, (int, int)[]) Layout)> laidOut = new(StringComparer.OrdinalIgnoreCase);
     private bool decoded;
 
     /// <param name="shared">the page the glyphs live on, which the first bundle's sprites join</param>
@@ -37,11 +41,32 @@ internal sealed class SpriteCache : IDisposable
     /// <summary>Sets the scale from the window's pixels per canvas unit, dropping every texture when it moved too far; true when it did.</summary>
     public bool Fit(float pixelsPerUnit)
     {
-        float wanted = Math.Clamp(pixelsPerUnit, 1f / 16, 1f);
-        if (wanted == Scale || (wanted <= Scale * Sharper && wanted >= Scale * Smaller)) return false;
+        float wanted = ScaleAfter(Scale, pixelsPerUnit);
+        if (wanted == Scale) return false;
         Clear();
         Scale = wanted;
         return true;
+    }
+
+    /// <summary>The scale a new cache takes at its first frame in a window of this many pixels per canvas unit.</summary>
+    public static float FirstScale(float pixelsPerUnit) => ScaleAfter(1f, pixelsPerUnit);
+
+    private static float ScaleAfter(float scale, float pixelsPerUnit)
+    {
+        float wanted = Math.Clamp(pixelsPerUnit, 1f / 16, 1f);
+        return wanted <= scale * Sharper && wanted >= scale * Smaller ? scale : wanted;
+    }
+
+    /// <summary>
+    /// Hands over a picture of its own (see <see cref="SpriteAtlas"/>) decoded elsewhere at
+    /// <paramref name="scale"/>; the cache owns the image from here. Its first draw uploads it
+    /// instead of decoding, when the cache then wants that scale; otherwise it is freed and the
+    /// sprite decoded as usual, so the pixels drawn are the same either way.
+    /// </summary>
+    public void Offer(Sprite sprite, Raylib_cs.Image image, bool opaque, float scale)
+    {
+        if (offered.Remove(sprite, out var old)) Raylib.UnloadImage(old.Image);
+        offered[sprite] = (image, opaque, scale);
     }
 
     public SpriteTexture For(Sprite sprite)
@@ -64,7 +89,11 @@ internal sealed class SpriteCache : IDisposable
 
     private SpriteAtlas Atlas(AssetBundle bundle)
     {
-        if (!atlases.TryGetValue(bundle.Name, out var atlas)) atlases[bundle.Name] = atlas = new SpriteAtlas(this, bundle.Sprites(), Scale, shared);
+        if (atlases.TryGetValue(bundle.Name, out var atlas)) return atlas;
+        atlas = laidOut.Remove(bundle.Name, out var ahead) && ahead.Scale == Scale
+            ? new SpriteAtlas(this, ahead.Layout, shared)
+            : new SpriteAtlas(this, bundle.Sprites(), Scale, shared);
+        atlases[bundle.Name] = atlas;
         return atlas;
     }
 
@@ -79,7 +108,8 @@ internal sealed class SpriteCache : IDisposable
 
     private SpriteTexture Alone(Sprite sprite)
     {
-        if (SpriteTexture.Decode(sprite, SpriteTexture.ScaleOf(sprite, Scale)) is not { } decoded) return new SpriteTexture(this, 0, Vector2.Zero, Vector2.One, false);
+        float scale = SpriteTexture.ScaleOf(sprite, Scale);
+        if ((Offered(sprite, scale) ?? SpriteTexture.Decode(sprite, scale)) is not { } decoded) return new SpriteTexture(this, 0, Vector2.Zero, Vector2.One, false);
         var texture = Raylib.LoadTextureFromImage(decoded.Image);
         Raylib.UnloadImage(decoded.Image);
         if (texture.Id == 0) return new SpriteTexture(this, 0, Vector2.Zero, Vector2.One, false);
@@ -87,6 +117,23 @@ internal sealed class SpriteCache : IDisposable
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         own.Add(texture.Id);
         return new SpriteTexture(this, texture.Id, Vector2.Zero, Vector2.One, decoded.Opaque);
+    }
+
+    /// <summary>
+    /// Hands over a bundle's atlas layout made elsewhere by <see cref="SpriteAtlas.Layout"/> at
+    /// <paramref name="scale"/>; the bundle's atlas is made on it when the cache then wants that
+    /// scale, else laid out again as usual.
+    /// </summary>
+    public void Offer(AssetBundle bundle, float scale, (Dictionary<string, AtlasSlot> Slots, (int Width, int Height)[] PageSizes) layout) =>
+        laidOut[bundle.Name] = (scale, layout);
+
+    /// <summary>The picture handed over for this sprite, when it was decoded at the scale wanted now.</summary>
+    private (Raylib_cs.Image Image, bool Opaque)? Offered(Sprite sprite, float scale)
+    {
+        if (!offered.Remove(sprite, out var offer)) return null;
+        if (offer.Scale == scale) return (offer.Image, offer.Opaque);
+        Raylib.UnloadImage(offer.Image);
+        return null;
     }
 
     private void Clear()
@@ -101,5 +148,10 @@ internal sealed class SpriteCache : IDisposable
         placed.Clear();
     }
 
-    public void Dispose() => Clear();
+    public void Dispose()
+    {
+        Clear();
+        foreach (var offer in offered.Values) Raylib.UnloadImage(offer.Image);
+        offered.Clear();
+    }
 }

@@ -10,14 +10,14 @@ public sealed class AssetBundleMgr : BaseManager<AssetBundleMgr>
 
     private static ContentSystem Content => Engine.Current!.Content;
 
-    private static string FileOf(string name) => GamePath.bundlePath + "/Android/" + name;
+    private static string FileOf(string name) => GamePath.BundleFile(Engine.Current!.Files.DataPath, name);
 
-    /// <summary>The bundle of that name (any case), opened from its file on first request.</summary>
+    /// <summary>The bundle of that name (any case): one the host has already opened, else opened from its file on first request.</summary>
     public AssetBundle GetAssetBundle(string bundleName)
     {
         var name = bundleName.ToLowerInvariant();
         if (bundles.TryGetValue(name, out var bundle)) return bundle;
-        bundle = Content.OpenBundle(FileOf(name))
+        bundle = Content.OpenBundles.FirstOrDefault(b => b.Name == name) ?? Content.OpenBundle(FileOf(name))
             ?? throw new InvalidOperationException($"asset bundle \"{name}\" cannot be opened");
         bundles[name] = bundle;
         return bundle;

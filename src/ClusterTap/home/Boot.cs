@@ -13,12 +13,26 @@ public static class Boot
 {
     public const string FirstScene = "Main";
 
+    /// <summary>The bundles the first scene is read from, opened before it shows.</summary>
+    public static readonly string[] FirstBundles = ["prefab", "scene"];
+
+    /// <summary>The bundles the first frame reads from: the first scene's and the one its music plays from.</summary>
+    public static readonly string[] FirstFrameBundles = [.. FirstBundles, "audio"];
+
+    /// <summary>The music the first frame of <see cref="FirstScene"/> starts.</summary>
+    public const string FirstMusic = "gameBgm";
+
+    /// <summary>The pictures the first frame of <see cref="FirstScene"/> shows that cover the whole screen (the loading background).</summary>
+    public static readonly string[] FirstPictures = ["bg_loading"];
+
     /// <summary>Shows the first scene in the current engine; false (with an error line) when its bundle cannot be read.</summary>
     public static bool Start()
     {
         var engine = Engine.Current ?? throw new InvalidOperationException("no engine is running");
-        foreach (var bundle in new[] { "prefab", "scene" })
-            engine.Content.OpenBundle(GamePath.bundlePath + "/Android/" + bundle);
+        // A host may have read them already, while its window opened.
+        foreach (var bundle in FirstBundles)
+            if (!engine.Content.OpenBundles.Any(b => b.Name == bundle))
+                engine.Content.OpenBundle(GamePath.BundleFile(engine.Files.DataPath, bundle));
         SaveWatch.Start();
         return engine.Scenes.LoadScene(FirstScene);
     }

@@ -43,6 +43,8 @@ public class Main : BasePanel, IBalanceDisplay
     private Text? highScore;
     private Transform? top;
     private Transform? bottom;
+    /// <summary>The home screen's background, hidden while the loading screen covers it, so the first frame has no picture to decode that nobody sees.</summary>
+    private Transform? homeBackground;
     private float time;
     private bool lottery_join;
     public string endTime = "";
@@ -130,8 +132,9 @@ public class Main : BasePanel, IBalanceDisplay
         var uiLayer = Transform.Find("UILayer");
         var ui = Transform.Find("Ui");
         if (maskLayer is not null) mono.ScreenAdaptation(maskLayer, true);
+        homeBackground = Transform.Find("Ui/BG");
         // The pictures behind the home screen and the loading screen cover the whole window, whatever its shape.
-        foreach (var picture in new[] { Transform.Find("Ui/BG"), Transform.Find("Ui/Bottom/Loading") })
+        foreach (var picture in new[] { homeBackground, Transform.Find("Ui/Bottom/Loading") })
             if (picture is not null) mono.ScreenAdaptation(picture, true);
         if (uiLayer is not null) mono.ScreenAdaptation(uiLayer, false);
         if (ui is not null)
@@ -185,7 +188,7 @@ public class Main : BasePanel, IBalanceDisplay
 
     protected override void OnFirstFrame()
     {
-        AudioManager.GetInstance().PlayMusic("gameBgm");
+        AudioManager.GetInstance().PlayMusic(Boot.FirstMusic);
         var bus = EventCenter.GetInstance();
         bus.AddEventListener(EventType.OPEN_CHANGE, OpenChange);
         bus.AddEventListener<bool>(EventType.LOTTERY_JOIN, LotteryJoinSucceed);
@@ -210,6 +213,7 @@ public class Main : BasePanel, IBalanceDisplay
         else
         {
             gm.todayOpen = true;
+            homeBackground?.Object.SetActive(false);
             bus.AddEventListener<int>(EventType.LOAD_BAR_UPDATE, BarUpdate);
             LoadAllAssetbundleAsyn();
         }
@@ -298,6 +302,7 @@ public class Main : BasePanel, IBalanceDisplay
         lottery_join = prefs.GetInt("LotteryJoin", 0) == 1;
 
         top?.Object.SetActive(true);
+        homeBackground?.Object.SetActive(true);
         PaypalUpDate();
         CoinUpDate();
 

@@ -133,6 +133,35 @@ public class MainStartTests
         w.Driver.Frame();
         Assert.True(w.Driver.Find("Main/Ui/Top").ActiveSelf);
         Assert.True(w.Driver.Find("Main/Ui/Bottom/Play").ActiveSelf);
+        Assert.True(w.Driver.Find(HomeBackground).ActiveSelf);
+    }
+
+    private const string HomeBackground = "Main/Ui/BG";
+
+    [Fact]
+    public void TheHomeBackgroundStaysHiddenUnderTheLoadingScreenUntilTheHomeShows()
+    {
+        using var w = new HomeWorld();
+        w.LaterRun();
+        w.Boot();
+        Assert.True(w.Driver.Find("Main/Ui/Bottom/Loading").ActiveInHierarchy);
+        Assert.False(w.Driver.Find(HomeBackground).ActiveSelf);
+        w.LoadToEnd();
+        Assert.False(w.Driver.Find("Main/Ui/Bottom/Loading").ActiveSelf);
+        Assert.True(w.Driver.Find(HomeBackground).ActiveSelf);
+    }
+
+    [Fact]
+    public void BundlesAHostOpenedAheadAreNotReadAgainByTheBootOrTheFirstFrame()
+    {
+        using var w = new HomeWorld();
+        foreach (var name in Boot.FirstFrameBundles)
+            Assert.NotNull(w.Engine.Content.OpenBundle(ClusterTap.Core.GamePath.BundleFile(w.Engine.Files.DataPath, name)));
+        var ahead = w.Engine.Content.OpenBundles.ToList();
+        w.Boot();
+        Assert.Equal(ahead, w.Engine.Content.OpenBundles);
+        Assert.Equal("Main", w.Scene);
+        Assert.Contains(Boot.FirstMusic, w.Sounds);
     }
 
     [Fact]
