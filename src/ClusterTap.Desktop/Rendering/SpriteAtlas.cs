@@ -1,5 +1,7 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
+using ClusterTap.Desktop.Probe;
 using ClusterTap.Platform.UI;
 using Raylib_cs;
 
@@ -7,9 +9,9 @@ namespace ClusterTap.Desktop.Rendering;
 
 /// <summary>
 /// The sprites of one bundle (by name: a bundle opened twice shares it) on shared atlas pages, so
-/// drawing them binds one texture instead of one per sprite. A sprite is placed, and decoded
-/// into its place, when it is first drawn; a page is made only when the pages before it have no
-/// room left. Under a software rasteriser a page costs its whole size in memory, so pages hold
+/// drawing them binds one texture instead of one per sprite. A sprite is placed, and written
+/// into its place, when it is first drawn or when its decode, asked ahead, is uploaded; a page is
+/// made only when the pages before it have no room left. Under a software rasteriser a page costs its whole size in memory, so pages hold
 /// only what has been shown, never the whole bundle. Every sprite is surrounded by copies of its
 /// edge pixels, so bilinear filtering at its border reads its own colours and never a
 /// neighbour's. Full-screen pictures (drawn alone, often without blending) and sprites larger
@@ -32,15 +34,18 @@ internal sealed class SpriteAtlas : IDisposable
     private readonly float scale;
     private readonly SkylinePacker packer = new(PageWidth, PageHeight);
     private readonly Dictionary<string, (Sprite Sprite, SpriteTexture Texture)> loaded = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<string, DecodeJob> asked = new(StringComparer.OrdinalIgnoreCase);
+    private readonly SpriteDecoder decoder;
     private readonly List<uint> pages = new();
     private readonly AtlasPage? shared;
     private bool onShared;
 
     /// <param name="scale">pixels per sprite pixel every sprite is decoded at (at most 1)</param>
-    public SpriteAtlas(object owner, float scale, AtlasPage? shared = null)
+    public SpriteAtlas(object owner, float scale, SpriteDecoder decoder, AtlasPage? shared = null)
     {
         this.owner = owner;
         this.scale = scale;
+        this.decoder = decoder;
         this.shared = shared;
     }
 
@@ -69,6 +74,26 @@ internal sealed class SpriteAtlas : IDisposable
         return texture;
     }
 
+    /// <summary>True when the sprite goes on this atlas's pages (placed yet or not): neither a full-screen picture nor larger than a page.</summary>
+    public bool Holds(Sprite sprite)
+    {
+        if (loaded.TryGetValue(sprite.Name, out var known)) return sprite.SamePicture(known.Sprite);
+        if (sprite.Width <= 0 || sprite.Height <= 0 || (long)sprite.Width * sprite.Height >= AloneArea) return false;
+        var (w, h) = SpriteTexture.SizeAt(sprite, scale);
+        return w + 2 * Extrusion <= PageWidth && h + 2 * Extrusion <= PageHeight;
+    }
+
+    /// <summary>
+    /// Asks the decoder for a sprite this atlas holds and has not placed or asked for yet; null
+    /// otherwise. The sprite is placed when its decode is taken, never before, so a page holds
+    /// only what has been shown or asked for.
+    /// </summary>
+    public DecodeJob? Ask(Sprite sprite)
+    {
+        if (!Holds(sprite) || loaded.ContainsKey(sprite.Name) || asked.ContainsKey(sprite.Name)) return null;
+        return asked[sprite.Name] = decoder.Ask(sprite, scale);
+    }
+
     /// <summary>The pages whose textures are this atlas's own (not the shared page), with their sizes.</summary>
     public IEnumerable<(int Page, int Width, int Height)> OwnPages()
     {
@@ -77,10 +102,15 @@ internal sealed class SpriteAtlas : IDisposable
 
     private SpriteTexture Load(AtlasSlot slot)
     {
-        if (SpriteTexture.Decode(slot.Sprite, slot.Scale) is not { } decoded) return new SpriteTexture(owner, 0, Vector2.Zero, Vector2.One, false);
+        // A decode asked for another copy of the picture is this one's too: the same file gives the same pixels.
+        var ready = asked.Remove(slot.Sprite.Name, out var job) && job.Sprite.SamePicture(slot.Sprite) ? decoder.Take(job) : SpriteDecoder.DecodeHere(slot.Sprite, slot.Scale);
+        if (job is not null) decoder.Drop(job);
+        if (ready is not { } decoded) return new SpriteTexture(owner, 0, Vector2.Zero, Vector2.One, false);
         var image = decoded.Image;
+        long start = Stopwatch.GetTimestamp();
         uint page = Page(slot.Page);
         Upload(page, slot.X, slot.Y, image);
+        FrameCosts.Uploads.Add(start);
         if (slot.Page == 0 && onShared)
         {
             Raylib.UnloadImage(image);
@@ -142,6 +172,8 @@ internal sealed class SpriteAtlas : IDisposable
 
     public void Dispose()
     {
+        foreach (var job in asked.Values) decoder.Drop(job);
+        asked.Clear();
         if (onShared) shared!.ReleaseSprites(this);
         for (int p = onShared ? 1 : 0; p < pages.Count; p++) Rlgl.UnloadTexture(pages[p]);
         onShared = false;

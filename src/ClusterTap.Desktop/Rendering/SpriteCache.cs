@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using System.Numerics;
+using ClusterTap.Desktop.Probe;
 using ClusterTap.Platform.Content;
 using ClusterTap.Platform.UI;
 using Raylib_cs;
@@ -10,7 +12,12 @@ namespace ClusterTap.Desktop.Rendering;
 /// rest (full-screen pictures, sprites made in code) get textures of their own. Sprites are
 /// decoded at the window's pixels per canvas unit, never above their own size; when the
 /// window's scale moves well away from that, everything is dropped and decoded again as drawn.
-/// The first bundle's first atlas page shares its texture with the glyphs.
+/// The first bundle's first atlas page shares its texture with the glyphs. Sprites a tree will
+/// show are asked for when it is prepared (<see cref="Prefetch"/>), never a whole bundle (a page
+/// costs its whole size in memory); background workers decode them and they are uploaded, and
+/// placed, after a frame's present, when no draw reads the texture, a few at a time in the order
+/// asked. One drawn before that takes its decode at once (waiting for it, or decoding it there),
+/// exactly as one never asked for.
 /// </summary>
 internal sealed class SpriteCache : IDisposable
 {
@@ -20,7 +27,15 @@ internal sealed class SpriteCache : IDisposable
     /// <summary>How far it may shrink below it before the memory is worth giving back.</summary>
     private const float Smaller = 0.8f;
 
+    /// <summary>Texels of decoded sprites uploaded after one frame (about a millisecond of copying); the first upload of a frame goes whatever its size.</summary>
+    public const long UploadTexels = 1L << 20;
+
     private readonly AtlasPage? shared;
+    /// <summary>Decodes asked ahead for sprites of their own, by bundle and sprite name.</summary>
+    private readonly Dictionary<(string Bundle, string Sprite), DecodeJob> askedAlone = new();
+    /// <summary>Sprites asked ahead and not uploaded yet, oldest first.</summary>
+    private readonly List<(Sprite Sprite, DecodeJob Job)> prefetched = new();
+    private readonly SpriteDecoder decoder = new(workers: 3);
     private readonly Dictionary<string, SpriteAtlas> atlases = new(StringComparer.OrdinalIgnoreCase);
     /// <summary>Frames a texture of its own may go undrawn before it is given back (a screen left behind: the loading or home background in play).</summary>
     public const int IdleFrames = 30;
@@ -89,7 +104,7 @@ internal sealed class SpriteCache : IDisposable
             known.LastFrame = frame;
             return known;
         }
-        var made = sprite.Bundle is { } bundle ? Atlas(bundle).Find(sprite) ?? Alone(bundle.Name, sprite) : Alone(sprite);
+        var made = sprite.Bundle is { } bundle ? Atlas(bundle).Find(sprite) ?? Alone(bundle.Name, sprite) : Alone(sprite, null);
         made.LastFrame = frame;
         sprite.Handle = made;
         placed.Add(sprite);
@@ -98,12 +113,49 @@ internal sealed class SpriteCache : IDisposable
     }
 
     /// <summary>
-    /// After a frame: textures of their own not drawn for <see cref="IdleFrames"/> are given back
-    /// (decoded again if drawn again); after a frame that decoded sprites or gave textures back,
-    /// the freed memory goes back to the system.
+    /// Starts decoding a bundle's sprite in the background at the current scale, unless it is on
+    /// the GPU, handed over decoded or asked for already. Sprites made in code are left to be
+    /// decoded as drawn.
+    /// </summary>
+    public void Prefetch(Sprite sprite)
+    {
+        if (sprite.Handle is SpriteTexture known && known.Owner == this) return;
+        if (sprite.Bundle is not { } bundle || offered.ContainsKey(sprite)) return;
+        var atlas = Atlas(bundle);
+        if (atlas.Holds(sprite))
+        {
+            if (atlas.Ask(sprite) is { } job) prefetched.Add((sprite, job));
+            return;
+        }
+        var key = Key(bundle.Name, sprite);
+        if (alone.ContainsKey(key) || askedAlone.ContainsKey(key)) return;
+        var own = decoder.Ask(sprite, Scale);
+        askedAlone[key] = own;
+        prefetched.Add((sprite, own));
+    }
+
+    /// <summary>
+    /// After a frame's present: uploads decodes that are ready, in the order asked, up to
+    /// <see cref="UploadTexels"/>; textures of their own not drawn for <see cref="IdleFrames"/>
+    /// are given back (decoded again if drawn again); after a frame that decoded, uploaded or gave
+    /// back sprites, the freed memory goes back to the system.
     /// </summary>
     public void EndFrame()
     {
+        long texels = 0;
+        while (prefetched.Count > 0 && texels < UploadTexels)
+        {
+            var (sprite, job) = prefetched[0];
+            if (decoder.IsPending(job)) break;
+            prefetched.RemoveAt(0);
+            // A job drawn first was taken then; one placed meanwhile through another copy of its bundle is left unused.
+            if (decoder.IsDone(job) && (sprite.Handle is not SpriteTexture t || t.Owner != this))
+            {
+                texels += job.Texels;
+                For(sprite);
+            }
+            decoder.Drop(job);
+        }
         frame++;
         for (int i = own.Count - 1; i >= 0; i--)
             if (frame - own[i].Texture.LastFrame > IdleFrames)
@@ -133,24 +185,34 @@ internal sealed class SpriteCache : IDisposable
 
     private SpriteAtlas Atlas(AssetBundle bundle)
     {
-        if (!atlases.TryGetValue(bundle.Name, out var atlas)) atlases[bundle.Name] = atlas = new SpriteAtlas(this, Scale, shared);
+        if (!atlases.TryGetValue(bundle.Name, out var atlas)) atlases[bundle.Name] = atlas = new SpriteAtlas(this, Scale, decoder, shared);
         return atlas;
     }
 
+    private static (string, string) Key(string bundle, Sprite sprite) => (bundle.ToLowerInvariant(), sprite.Name.ToLowerInvariant());
+
     private SpriteTexture Alone(string bundle, Sprite sprite)
     {
-        var key = (bundle.ToLowerInvariant(), sprite.Name.ToLowerInvariant());
+        var key = Key(bundle, sprite);
         if (alone.TryGetValue(key, out var known) && known.Sprite.SamePicture(sprite)) return known.Texture;
-        var made = Alone(sprite);
+        askedAlone.Remove(key, out var job);
+        var made = Alone(sprite, job);
         alone[key] = (sprite, made);
         return made;
     }
 
-    private SpriteTexture Alone(Sprite sprite)
+    /// <summary>A texture of its own: from the picture handed over, else the decode asked ahead, else decoded now.</summary>
+    private SpriteTexture Alone(Sprite sprite, DecodeJob? job)
     {
-        if ((Offered(sprite, Scale) ?? SpriteTexture.Decode(sprite, Scale)) is not { } decoded) return new SpriteTexture(this, 0, Vector2.Zero, Vector2.One, false);
+        // A decode asked for another copy of the picture (or at another scale) is not this one's.
+        var ready = Offered(sprite, Scale)
+            ?? (job is not null && job.Sprite.SamePicture(sprite) && job.Scale == Scale ? decoder.Take(job) : SpriteDecoder.DecodeHere(sprite, Scale));
+        if (job is not null) decoder.Drop(job);
+        if (ready is not { } decoded) return new SpriteTexture(this, 0, Vector2.Zero, Vector2.One, false);
+        long start = Stopwatch.GetTimestamp();
         var texture = Raylib.LoadTextureFromImage(decoded.Image);
         Raylib.UnloadImage(decoded.Image);
+        FrameCosts.Uploads.Add(start);
         if (texture.Id == 0) return new SpriteTexture(this, 0, Vector2.Zero, Vector2.One, false);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
@@ -170,6 +232,9 @@ internal sealed class SpriteCache : IDisposable
 
     private void Clear()
     {
+        foreach (var (_, job) in prefetched) decoder.Drop(job);
+        prefetched.Clear();
+        askedAlone.Clear();
         foreach (var atlas in atlases.Values) atlas.Dispose();
         atlases.Clear();
         foreach (var t in own) Rlgl.UnloadTexture(t.Texture.TextureId);
@@ -185,5 +250,6 @@ internal sealed class SpriteCache : IDisposable
         Clear();
         foreach (var offer in offered.Values) Raylib.UnloadImage(offer.Image);
         offered.Clear();
+        decoder.Dispose();
     }
 }
