@@ -27,7 +27,7 @@ public sealed class SpriteDecoderTests
     {
         var sprites = ShippedSprites();
         using var decoder = new SpriteDecoder(workers: 3);
-        var jobs = sprites.Select(s => decoder.Ask(s, SpriteTexture.ScaleOf(s, wanted))).ToList();
+        var jobs = sprites.Select(s => decoder.Ask(s, wanted)).ToList();
         foreach (var job in jobs)
         {
             var ahead = decoder.Take(job);
