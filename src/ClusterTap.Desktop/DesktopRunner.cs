@@ -129,7 +129,7 @@ public sealed class DesktopRunner
                 ReplayLoop(session, replay!);
                 return 0;
             }
-            var placement = Loop(engine, renderer, input, remember ? p => p.Save(dataFolder, log) : null);
+            var placement = Loop(engine, renderer, input, files, remember ? p => p.Save(dataFolder, log) : null);
             if (remember) placement?.Save(dataFolder, log);
             return 0;
         }
@@ -172,7 +172,7 @@ public sealed class DesktopRunner
     /// Runs frames until the window closes; returns the last windowed placement. A placement that
     /// has held still for half a second is saved at once, so a run that ends abruptly keeps it too.
     /// </summary>
-    private WindowPlacement? Loop(Engine engine, RaylibRenderer renderer, RaylibInput input, Action<WindowPlacement>? save)
+    private WindowPlacement? Loop(Engine engine, RaylibRenderer renderer, RaylibInput input, WriteBehindFileSystem files, Action<WindowPlacement>? save)
     {
         var timer = new FrameTimer();
         var probe = options.Probe ? new FrameProbe(DesktopOptions.ProbeWarmup, DesktopOptions.ProbeFrames) : null;
@@ -215,6 +215,7 @@ public sealed class DesktopRunner
             int dumpAt = game is null ? frames + 1 : game.Recording ? game.Recorded + 1 : 0;
             if (options.DumpFrame is { } dump && dump.Frames.Contains(dumpAt))
                 FrameDump.Begin(options.DumpFolderOf(dumpAt), renderer);
+            var before = game is null ? default : FrameCosts.Sample(engine, files.Writes);
             long start = Stopwatch.GetTimestamp();
             engine.Frame(dt);
             frames++;
@@ -228,7 +229,8 @@ public sealed class DesktopRunner
             if (probe is { Done: true }) break;
             if (game is not null)
             {
-                game.FrameDrawn(Stopwatch.GetTimestamp() - start, renderer.SubmitTicks, renderer.PresentTicks, renderer.TextureSwitches);
+                long end = Stopwatch.GetTimestamp();
+                game.FrameDrawn(end - start, renderer.SubmitTicks, renderer.PresentTicks, renderer.TextureSwitches, FrameCosts.Sample(engine, files.Writes) - before);
                 watcher!.Watch();
                 if (game.Recorded >= DesktopOptions.GameProbeFrames) break;
             }

@@ -6,13 +6,18 @@ namespace ClusterTap.Desktop.Probe;
 /// <summary>
 /// Measures the real game in play: per frame the whole frame, the game's update, the submission
 /// of the draw calls and the present (buffer swap), plus the start-up milestones and the peak
-/// resident memory. Frames are recorded from the first screen after the loading screen on.
+/// resident memory. Frames are recorded from the first screen after the loading screen on. Every
+/// recorded frame over <see cref="SlowFrame"/> is listed after the summary with what it spent.
 /// </summary>
 internal sealed class GameProbe
 {
+    /// <summary>Frames longer than this many milliseconds are listed one by one.</summary>
+    public const double SlowFrame = 8.0;
+
     private readonly List<(double Total, double Update, double Submit, double Present)> frames = new();
     private readonly List<int> binds = new();
     private readonly List<string> events = new();
+    private readonly List<string> slow = new();
     private readonly double deliberateMilliseconds;
     private int seen;
 
@@ -33,8 +38,8 @@ internal sealed class GameProbe
     public bool Recording { get; private set; }
     public int Recorded => frames.Count;
 
-    /// <summary>Called after each drawn frame with its parts in stopwatch ticks and the textures its quads switched to.</summary>
-    public void FrameDrawn(long total, long submit, long present, int textureSwitches = 0)
+    /// <summary>Called after each drawn frame with its parts in stopwatch ticks, the textures its quads switched to and, where known, the work it did.</summary>
+    public void FrameDrawn(long total, long submit, long present, int textureSwitches = 0, CostSample? costs = null)
     {
         seen++;
         if (seen == 1)
@@ -43,8 +48,11 @@ internal sealed class GameProbe
             AfterWindowMilliseconds = WindowOpenedAt == 0 ? 0 : Ms(Stopwatch.GetTimestamp() - WindowOpenedAt);
         }
         if (!Recording) return;
-        double t = Ms(total), s = Ms(submit), p = Ms(present);
-        frames.Add((t, Math.Max(0, t - s - p), s, p));
+        double t = Ms(total), s = Ms(submit), p = Ms(present), u = Math.Max(0, t - s - p);
+        if (t > SlowFrame)
+            slow.Add(string.Create(CultureInfo.InvariantCulture,
+                $"slow: frame={frames.Count} total={t:F2}ms update={u:F2}ms submit={s:F2}ms present={p:F2}ms {costs?.Describe()}").TrimEnd());
+        frames.Add((t, u, s, p));
         binds.Add(textureSwitches);
     }
 
@@ -77,8 +85,9 @@ internal sealed class GameProbe
         int worst = frames.Count == 0 ? 0 : frames.IndexOf(frames.MaxBy(f => f.Total));
         return string.Create(inv, $"{name}: frames={frames.Count} ") + Part("", f => f.Total)
             + " " + Part("update-", f => f.Update) + " " + Part("submit-", f => f.Submit) + " " + Part("present-", f => f.Present) + " " + bindFigures
-            + string.Create(inv, $" first-frame={FirstFrameMilliseconds:F0}ms after-window={AfterWindowMilliseconds:F1}ms first-screen={FirstScreenMilliseconds:F0}ms first-screen-work={FirstScreenWork:F0}ms peak-memory={FrameProbe.PeakMemoryMegabytes():F1}MB worst-at={worst}")
-            + (events.Count > 0 ? " events=" + string.Join(",", events) : "");
+            + string.Create(inv, $" over-{SlowFrame:F0}ms={slow.Count} first-frame={FirstFrameMilliseconds:F0}ms after-window={AfterWindowMilliseconds:F1}ms first-screen={FirstScreenMilliseconds:F0}ms first-screen-work={FirstScreenWork:F0}ms peak-memory={FrameProbe.PeakMemoryMegabytes():F1}MB worst-at={worst}")
+            + (events.Count > 0 ? " events=" + string.Join(",", events) : "")
+            + string.Concat(slow.Select(line => Environment.NewLine + line));
     }
 
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;

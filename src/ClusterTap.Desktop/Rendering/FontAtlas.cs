@@ -69,5 +69,15 @@ internal sealed class FontAtlas : IDisposable
         return (x, y);
     }
 
+    /// <summary>
+    /// Between frames (after the present, when no draw reads the page), doubles the glyph band
+    /// once three quarters of it are in use, so the frame that adds the next glyphs need not copy
+    /// the page.
+    /// </summary>
+    public void EndFrame()
+    {
+        if (UsedRows > Page.GlyphRows * 3 / 4) Page.EnsureGlyphRows(Page.GlyphRows + 1);
+    }
+
     public void Dispose() => Page.Dispose();
 }

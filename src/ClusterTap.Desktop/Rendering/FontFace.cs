@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using ClusterTap.Desktop.Probe;
 using Raylib_cs;
 
 namespace ClusterTap.Desktop.Rendering;
@@ -38,12 +40,14 @@ internal sealed class FontFace
     {
         if (glyphs.TryGetValue(codepoint, out var known)) return known;
         FaceGlyph? made = null;
+        long start = Stopwatch.GetTimestamp();
         if (Rasterise(codepoint) is { } r)
         {
             var place = Place(atlas, r.Coverage, r.Width, r.Height);
             made = new FaceGlyph(codepoint, r.Advance, place is { } p ? new AtlasGlyph(p.X, p.Y, r.Width, r.Height, r.OffsetX, r.OffsetY) : default);
         }
         glyphs[codepoint] = made;
+        FrameCosts.Glyphs.Add(start);
         return made;
     }
 
@@ -52,6 +56,7 @@ internal sealed class FontFace
     {
         if (glyph.TryOutline(step, out var known)) return known;
         AtlasGlyph made = default;
+        long start = Stopwatch.GetTimestamp();
         if (!glyph.Fill.IsEmpty && Rasterise(glyph.Codepoint) is { } r)
         {
             var baked = GlyphOutline.Bake(r.Coverage, r.Width, r.Height, radius, out int w, out int h);
@@ -59,6 +64,7 @@ internal sealed class FontFace
             if (Place(atlas, baked, w, h) is { } p) made = new AtlasGlyph(p.X, p.Y, w, h, r.OffsetX - margin, r.OffsetY - margin);
         }
         glyph.AddOutline(step, made);
+        FrameCosts.Outlines.Add(start);
         return made;
     }
 

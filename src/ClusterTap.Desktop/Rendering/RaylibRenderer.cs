@@ -135,6 +135,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         SubmitTicks = submitted - start;
         TextureSwitches = QuadWriter.TextureSwitches;
         sprites.EndFrame();
+        fonts.Atlas.EndFrame();
         FramesDrawn++;
     }
 
@@ -321,12 +322,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             var face = found.Face;
             float scale = g.Size * face.SizeFactor / face.LoadSize;
             var bitmap = found.Glyph.Fill;
-            if (outline > 0 && !bitmap.IsEmpty)
-            {
-                // The outline's width is set in the text's units; in atlas texels it depends on the size the glyph is drawn at.
-                int step = Math.Max(1, (int)MathF.Round(outline / scale / OutlineStep));
-                bitmap = face.Outline(found.Glyph, step, step * OutlineStep, atlas);
-            }
+            if (outline > 0 && !bitmap.IsEmpty) bitmap = Outline(found, g.Size, outline);
             if (bitmap.IsEmpty) continue;
             // A face drawn larger than its size keeps its baseline: its box starts higher by the extra ascent.
             float top = g.Y - g.Size * (face.SizeFactor - 1f) * TextLayout.Ascent;
@@ -343,6 +339,49 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             Submit(atlas.TextureId, quads, m, ToBytes(c));
         }
     }
+
+    /// <summary>The baked outline of a glyph drawn at <paramref name="size"/> with an outline <paramref name="width"/> in the text's units.</summary>
+    private AtlasGlyph Outline((FontFace Face, FaceGlyph Glyph) found, float size, float width)
+    {
+        // The outline's width is set in the text's units; in atlas texels it depends on the size the glyph is drawn at.
+        float scale = size * found.Face.SizeFactor / found.Face.LoadSize;
+        int step = Math.Max(1, (int)MathF.Round(width / scale / OutlineStep));
+        return found.Face.Outline(found.Glyph, step, step * OutlineStep, fonts.Atlas);
+    }
+
+    /// <summary>
+    /// Starts the background decode of every picture of the tree and draws into the glyph atlas
+    /// the characters of its texts (as the world's translator will word them), with their
+    /// outlines at the sizes the texts lay out at, plus the letters, digits and signs that code
+    /// writes into those texts later (counters, prices, countdowns), so the frame that first
+    /// shows the tree rasterises little or nothing.
+    /// </summary>
+    public void Prepare(SceneObject tree)
+    {
+        foreach (var image in tree.GetComponentsInChildren<Image>(true))
+            if (image.Sprite is { } sprite) sprites.Prefetch(sprite);
+        var translate = Engine.Current?.World.TextTranslator;
+        foreach (var text in tree.GetComponentsInChildren<Text>(true))
+        {
+            var value = text.Value ?? "";
+            if (translate is not null && text.Translatable && value.Length > 0) value = translate(value);
+            var layout = TextLayout.Layout(RichTextParser.Parse(value, text.RichText), text.Font, text.FontSize, text.Transform.Size,
+                text.Alignment, text.Wrap, text.BestFit, text.LineSpacing, fonts);
+            bool outlined = text.OutlineColor.A > 0 && text.OutlineWidth > 0;
+            foreach (var g in layout.Glyphs)
+                if (fonts.Resolve(g.Codepoint, text.Font, g.Bold) is { } found && outlined && !found.Glyph.Fill.IsEmpty)
+                    Outline(found, g.Size, text.OutlineWidth);
+            // Written later at about the size of the text's own wording (or its set size when it has none yet).
+            bool bold = layout.Glyphs.Length > 0 && layout.Glyphs[0].Bold;
+            float size = layout.Glyphs.Length > 0 ? layout.Glyphs[0].Size : text.FontSize;
+            foreach (char c in Written)
+                if (fonts.Resolve(c, text.Font, bold) is { } found && outlined && !found.Glyph.Fill.IsEmpty && c < 'A')
+                    Outline(found, size, text.OutlineWidth);
+        }
+    }
+
+    /// <summary>Characters code writes into texts while they are shown; the outlines are baked for the digits and signs only.</summary>
+    private const string Written = "0123456789.,:%+-$/ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz";
 
     private void PushScissor(Vector2 size, in Matrix3x2 m)
     {

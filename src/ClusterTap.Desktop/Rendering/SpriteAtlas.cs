@@ -1,6 +1,8 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using ClusterTap.Platform.UI;
+using ClusterTap.Desktop.Probe;
 using Raylib_cs;
 
 namespace ClusterTap.Desktop.Rendering;
@@ -9,7 +11,8 @@ namespace ClusterTap.Desktop.Rendering;
 /// The sprites of one bundle (by name: a bundle opened twice shares it) laid out on shared
 /// atlas pages, so drawing them binds one texture instead of one per sprite. The layout is made
 /// at once from the sprites' sizes at the window's scale; a page's texture is made when one of
-/// its sprites is first drawn, and each sprite is decoded into its place then. Every sprite is
+/// its sprites is first placed, and each sprite is written into its place when it is first drawn
+/// or when its decode, asked ahead, is uploaded. Every sprite is
 /// surrounded by copies of its edge pixels, so bilinear filtering at its border reads its own
 /// colours and never a neighbour's. Full-screen pictures (drawn alone, often without blending)
 /// are left out: they get textures of their own. The first page goes on the page the glyphs
@@ -29,21 +32,30 @@ internal sealed class SpriteAtlas : IDisposable
     private readonly object owner;
     private readonly Dictionary<string, AtlasSlot> slots;
     private readonly Dictionary<string, SpriteTexture> loaded = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<string, DecodeJob> asked = new(StringComparer.OrdinalIgnoreCase);
+    private readonly SpriteDecoder decoder;
     private readonly (int Width, int Height)[] pageSizes;
     private readonly uint[] pages;
     private readonly AtlasPage? shared;
     private bool onShared;
 
-    public SpriteAtlas(object owner, IEnumerable<Sprite> sprites, float wanted, AtlasPage? shared = null) : this(owner, Layout(sprites, wanted), shared) { }
+    public SpriteAtlas(object owner, IEnumerable<Sprite> sprites, float wanted, SpriteDecoder decoder, AtlasPage? shared = null)
+        : this(owner, Layout(sprites, wanted), decoder, shared) { }
 
     /// <summary>An atlas on a layout made beforehand by <see cref="Layout"/>.</summary>
-    public SpriteAtlas(object owner, (Dictionary<string, AtlasSlot> Slots, (int Width, int Height)[] PageSizes) layout, AtlasPage? shared = null)
+    public SpriteAtlas(object owner, (Dictionary<string, AtlasSlot> Slots, (int Width, int Height)[] PageSizes) layout, SpriteDecoder decoder, AtlasPage? shared = null)
     {
         this.owner = owner;
+        this.decoder = decoder;
         this.shared = shared;
         (slots, pageSizes) = layout;
         pages = new uint[pageSizes.Length];
+        // Smallest first: the many small pictures (tiles, icons, buttons) are ready soonest.
+        Order = slots.Values.OrderBy(s => s.Width * s.Height).ThenBy(s => s.Sprite.Name, StringComparer.Ordinal).Select(s => s.Sprite).ToArray();
     }
+
+    /// <summary>The sprites this atlas holds, in the order they are decoded ahead.</summary>
+    public IReadOnlyList<Sprite> Order { get; }
 
     /// <summary>
     /// Places the sprites that belong in an atlas (sized by <see cref="SpriteTexture.ScaleOf"/>,
@@ -78,16 +90,33 @@ internal sealed class SpriteAtlas : IDisposable
         return texture;
     }
 
+    /// <summary>
+    /// Asks the decoder for a sprite this atlas holds and has not placed or asked for yet; null
+    /// otherwise (a sprite of its own, one already placed, or already asked).
+    /// </summary>
+    public DecodeJob? Ask(Sprite sprite)
+    {
+        if (!Holds(sprite) || loaded.ContainsKey(sprite.Name) || asked.ContainsKey(sprite.Name)) return null;
+        var slot = slots[sprite.Name];
+        return asked[sprite.Name] = decoder.Ask(slot.Sprite, slot.Scale);
+    }
+
+    /// <summary>True when the sprite is one of this atlas's (whether placed yet or not).</summary>
+    public bool Holds(Sprite sprite) => slots.TryGetValue(sprite.Name, out var slot) && SamePicture(sprite, slot.Sprite);
+
     /// <summary>The same picture: the same sprite, or one read from another copy of the same file.</summary>
     public static bool SamePicture(Sprite a, Sprite b) =>
         ReferenceEquals(a, b) || ReferenceEquals(a.Png, b.Png) || (a.Width == b.Width && a.Height == b.Height && a.Png.AsSpan().SequenceEqual(b.Png));
 
     private SpriteTexture Load(AtlasSlot slot)
     {
-        if (SpriteTexture.Decode(slot.Sprite, slot.Scale) is not { } decoded) return new SpriteTexture(owner, 0, Vector2.Zero, Vector2.One, false);
+        if ((asked.Remove(slot.Sprite.Name, out var job) ? decoder.Take(job) : SpriteDecoder.DecodeHere(slot.Sprite, slot.Scale)) is not { } decoded)
+            return new SpriteTexture(owner, 0, Vector2.Zero, Vector2.One, false);
         var image = decoded.Image;
+        long start = Stopwatch.GetTimestamp();
         uint page = Page(slot.Page);
         Upload(page, slot.X, slot.Y, image);
+        FrameCosts.Uploads.Add(start);
         if (slot.Page == 0 && onShared)
         {
             Raylib.UnloadImage(image);
@@ -147,6 +176,8 @@ internal sealed class SpriteAtlas : IDisposable
 
     public void Dispose()
     {
+        foreach (var job in asked.Values) decoder.Drop(job);
+        asked.Clear();
         if (onShared) shared!.ReleaseSprites(this);
         onShared = false;
         foreach (var id in pages)

@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using System.Numerics;
+using ClusterTap.Desktop.Probe;
 using ClusterTap.Platform.Content;
 using ClusterTap.Platform.UI;
 using Raylib_cs;
@@ -10,7 +12,12 @@ namespace ClusterTap.Desktop.Rendering;
 /// rest (full-screen pictures, sprites made in code) get textures of their own. Large sprites
 /// are decoded at the window's pixels per canvas unit, never above their own size; when the
 /// window's scale moves well away from that, everything is dropped and decoded again as drawn.
-/// The first bundle's first atlas page shares its texture with the glyphs.
+/// The first bundle's first atlas page shares its texture with the glyphs. A bundle's atlas
+/// sprites are all asked for when its atlas is made, the others when a tree is prepared
+/// (<see cref="Prefetch"/>); background workers decode them and they are uploaded after a frame's
+/// present, when no draw reads the texture, a few at a time in the order asked. One drawn before
+/// that takes its decode at once (waiting for it, or decoding it there), exactly as one never
+/// asked for.
 /// </summary>
 internal sealed class SpriteCache : IDisposable
 {
@@ -20,11 +27,19 @@ internal sealed class SpriteCache : IDisposable
     /// <summary>How far it may shrink below it before the memory is worth giving back.</summary>
     private const float Smaller = 0.8f;
 
+    /// <summary>Texels of decoded sprites uploaded after one frame (about a millisecond of copying); the first upload of a frame goes whatever its size.</summary>
+    public const long UploadTexels = 1L << 20;
+
     private readonly AtlasPage? shared;
     private readonly Dictionary<string, SpriteAtlas> atlases = new(StringComparer.OrdinalIgnoreCase);
     private readonly List<uint> own = new();
     /// <summary>Own textures of bundle sprites by bundle and sprite name, so a bundle opened twice decodes each picture once.</summary>
     private readonly Dictionary<(string Bundle, string Sprite), (Sprite Sprite, SpriteTexture Texture)> alone = new();
+    /// <summary>Decodes asked ahead for sprites of their own, by the same key.</summary>
+    private readonly Dictionary<(string Bundle, string Sprite), DecodeJob> askedAlone = new();
+    /// <summary>Sprites asked ahead and not uploaded yet, oldest first.</summary>
+    private readonly List<(Sprite Sprite, DecodeJob Job)> prefetched = new();
+    private readonly SpriteDecoder decoder = new(workers: 3);
     private readonly List<Sprite> placed = new();
     /// <summary>Pictures decoded ahead (before the window opened), each at the scale it was decoded at, until first drawn.</summary>
     private readonly Dictionary<Sprite, (Raylib_cs.Image Image, bool Opaque, float Scale)> offered = new();
@@ -72,46 +87,99 @@ internal sealed class SpriteCache : IDisposable
     public SpriteTexture For(Sprite sprite)
     {
         if (sprite.Handle is SpriteTexture known && known.Owner == this) return known;
-        var made = sprite.Bundle is { } bundle ? Atlas(bundle).Find(sprite) ?? Alone(bundle.Name, sprite) : Alone(sprite);
+        var made = sprite.Bundle is { } bundle ? Atlas(bundle).Find(sprite) ?? Alone(bundle.Name, sprite) : Alone(sprite, null);
         sprite.Handle = made;
         placed.Add(sprite);
         decoded = true;
         return made;
     }
 
-    /// <summary>After a frame that decoded sprites: their pixel buffers are freed, and the memory goes back to the system.</summary>
+    /// <summary>
+    /// Starts decoding a bundle's sprite in the background at the current scale, unless it is on
+    /// the GPU, handed over decoded or asked for already. Sprites made in code are left to be
+    /// decoded as drawn.
+    /// </summary>
+    public void Prefetch(Sprite sprite)
+    {
+        if (sprite.Handle is SpriteTexture known && known.Owner == this) return;
+        if (sprite.Bundle is not { } bundle || offered.ContainsKey(sprite)) return;
+        var atlas = Atlas(bundle);
+        if (atlas.Holds(sprite))
+        {
+            if (atlas.Ask(sprite) is { } job) prefetched.Add((sprite, job));
+            return;
+        }
+        var key = Key(bundle.Name, sprite);
+        if (alone.ContainsKey(key) || askedAlone.ContainsKey(key)) return;
+        var own = decoder.Ask(sprite, SpriteTexture.ScaleOf(sprite, Scale));
+        askedAlone[key] = own;
+        prefetched.Add((sprite, own));
+    }
+
+    /// <summary>
+    /// After a frame's present: uploads decodes that are ready, in the order asked, up to
+    /// <see cref="UploadTexels"/>; then, if the frame decoded or uploaded sprites, their pixel
+    /// buffers are freed and the memory goes back to the system.
+    /// </summary>
     public void EndFrame()
     {
+        long texels = 0;
+        while (prefetched.Count > 0 && texels < UploadTexels)
+        {
+            var (sprite, job) = prefetched[0];
+            if (decoder.IsPending(job)) break;
+            prefetched.RemoveAt(0);
+            // A job drawn first was taken then; one placed meanwhile through another copy of its bundle is left unused.
+            if (decoder.IsDone(job) && (sprite.Handle is not SpriteTexture t || t.Owner != this))
+            {
+                texels += job.Texels;
+                For(sprite);
+            }
+            decoder.Drop(job);
+        }
         if (!decoded) return;
         decoded = false;
         NativeHeap.Trim();
     }
 
+    /// <summary>The bundle's atlas; a new one asks at once for the decode of every sprite it holds, so its page fills in the background.</summary>
     private SpriteAtlas Atlas(AssetBundle bundle)
     {
         if (atlases.TryGetValue(bundle.Name, out var atlas)) return atlas;
         atlas = laidOut.Remove(bundle.Name, out var ahead) && ahead.Scale == Scale
-            ? new SpriteAtlas(this, ahead.Layout, shared)
-            : new SpriteAtlas(this, bundle.Sprites(), Scale, shared);
+            ? new SpriteAtlas(this, ahead.Layout, decoder, shared)
+            : new SpriteAtlas(this, bundle.Sprites(), Scale, decoder, shared);
         atlases[bundle.Name] = atlas;
+        foreach (var sprite in atlas.Order)
+            if (atlas.Ask(sprite) is { } job) prefetched.Add((sprite, job));
         return atlas;
     }
 
+    private static (string, string) Key(string bundle, Sprite sprite) => (bundle.ToLowerInvariant(), sprite.Name.ToLowerInvariant());
+
     private SpriteTexture Alone(string bundle, Sprite sprite)
     {
-        var key = (bundle.ToLowerInvariant(), sprite.Name.ToLowerInvariant());
+        var key = Key(bundle, sprite);
         if (alone.TryGetValue(key, out var known) && SpriteAtlas.SamePicture(known.Sprite, sprite)) return known.Texture;
-        var made = Alone(sprite);
+        askedAlone.Remove(key, out var job);
+        var made = Alone(sprite, job);
         alone[key] = (sprite, made);
         return made;
     }
 
-    private SpriteTexture Alone(Sprite sprite)
+    /// <summary>A texture of its own: from the picture handed over, else the decode asked ahead, else decoded now.</summary>
+    private SpriteTexture Alone(Sprite sprite, DecodeJob? job)
     {
         float scale = SpriteTexture.ScaleOf(sprite, Scale);
-        if ((Offered(sprite, scale) ?? SpriteTexture.Decode(sprite, scale)) is not { } decoded) return new SpriteTexture(this, 0, Vector2.Zero, Vector2.One, false);
+        // A decode asked for another copy of the picture (or at another scale) is not this one's.
+        var ready = Offered(sprite, scale)
+            ?? (job is not null && SpriteAtlas.SamePicture(job.Sprite, sprite) && job.Scale == scale ? decoder.Take(job) : SpriteDecoder.DecodeHere(sprite, scale));
+        if (job is not null) decoder.Drop(job);
+        if (ready is not { } decoded) return new SpriteTexture(this, 0, Vector2.Zero, Vector2.One, false);
+        long start = Stopwatch.GetTimestamp();
         var texture = Raylib.LoadTextureFromImage(decoded.Image);
         Raylib.UnloadImage(decoded.Image);
+        FrameCosts.Uploads.Add(start);
         if (texture.Id == 0) return new SpriteTexture(this, 0, Vector2.Zero, Vector2.One, false);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
@@ -138,6 +206,9 @@ internal sealed class SpriteCache : IDisposable
 
     private void Clear()
     {
+        foreach (var (_, job) in prefetched) decoder.Drop(job);
+        prefetched.Clear();
+        askedAlone.Clear();
         foreach (var atlas in atlases.Values) atlas.Dispose();
         atlases.Clear();
         foreach (var id in own) Rlgl.UnloadTexture(id);
@@ -153,5 +224,6 @@ internal sealed class SpriteCache : IDisposable
         Clear();
         foreach (var offer in offered.Values) Raylib.UnloadImage(offer.Image);
         offered.Clear();
+        decoder.Dispose();
     }
 }

@@ -113,6 +113,7 @@ public sealed class AssetBundle
         if (!loading.Add(path)) return null;
         try
         {
+            content.AssetsRead++;
             return loaded[path] = Build(path, kind);
         }
         finally

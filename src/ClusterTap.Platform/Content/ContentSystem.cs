@@ -24,6 +24,9 @@ public sealed class ContentSystem
     public LogStream Log { get; }
     public IReadOnlyList<AssetBundle> OpenBundles => open;
 
+    /// <summary>Assets read from their bundles' bytes so far (templates, sprites, clips, texts), for measurements.</summary>
+    public int AssetsRead { get; internal set; }
+
     /// <summary>Bytes read per frame by an asynchronous open, so its progress moves frame by frame.</summary>
     public int AsyncBytesPerFrame { get; set; } = 4 << 20;
 

@@ -179,10 +179,19 @@ public sealed class World
         return list;
     }
 
-    /// <summary>Copies a template (or any object) into this world under a parent, with the "(Clone)" suffix.</summary>
-    public SceneObject Instantiate(SceneObject original, Transform? parent = null)
+    /// <summary>Objects copied into this world so far by <see cref="Instantiate"/>, for measurements.</summary>
+    public int Copies { get; private set; }
+
+    /// <summary>
+    /// Copies a template (or any object) into this world under a parent, with the "(Clone)" suffix.
+    /// A copy made not <paramref name="active"/> is not created until it is first shown, as if it
+    /// were copied at that moment.
+    /// </summary>
+    public SceneObject Instantiate(SceneObject original, Transform? parent = null, bool active = true)
     {
+        Copies++;
         var copy = SceneCloner.Clone(original);
+        if (!active) copy.SetActive(false);
         copy.Name = original.Name + "(Clone)";
         TranslateTexts(copy);
         if (parent is not null && !parent.Object.IsDestroyed)

@@ -6,4 +6,14 @@ namespace ClusterTap.Platform.Services;
 public interface IRenderer
 {
     void Draw(World world);
+
+    /// <summary>
+    /// Gets a tree that will be shown later (a template, a scene's objects, inactive parts
+    /// included) ready ahead of its first frame, e.g. by decoding its pictures in the background
+    /// and drawing its texts' characters into a glyph atlas now. Drawing never depends on it: a
+    /// tree shown unprepared draws the same.
+    /// </summary>
+    void Prepare(SceneObject tree)
+    {
+    }
 }

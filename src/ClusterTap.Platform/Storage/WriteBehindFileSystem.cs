@@ -36,10 +36,14 @@ public sealed class WriteBehindFileSystem : FileSystemWrapper, IDisposable
     /// <summary>Writes handed over and skipped because a newer snapshot of the same file came before the writer reached them.</summary>
     public int Superseded { get; private set; }
 
+    /// <summary>Whole-file writes asked for so far (handed over or written in the caller).</summary>
+    public int Writes { get; private set; }
+
     public override void WriteAllText(string path, string text)
     {
         lock (gate)
         {
+            Writes++;
             // Once stopped (the process is ending), a late save is written in the caller rather than lost.
             if (!stopping && !failing.Contains(path))
             {

@@ -108,8 +108,12 @@ public partial class GameControl
         Place(tile, _type, x, y, true);
     }
 
-    private Element TakeTile() =>
-        PoolManager.GetInstance().GetObj("Element", gameArea).GetComponent<Element>()!;
+    private Element TakeTile()
+    {
+        // Whatever the pool lacks now is made as needed.
+        tilesAhead = false;
+        return PoolManager.GetInstance().GetObj("Element", gameArea).GetComponent<Element>()!;
+    }
 
     /// <summary>Sets a new tile's type, look and cell, and starts it 1200 units above its anchor.</summary>
     private void Place(Element tile, int type, int x, int y, bool generated)

@@ -88,6 +88,7 @@ public partial class GameControl
 
     protected override void MyUpdate()
     {
+        if (tilesAhead) tilesAhead = !PoolManager.GetInstance().Fill("Element", BoardRules.Cells, TilesAheadPerFrame);
         StayAnalytics();
         LotteryCountdown();
     }

@@ -51,5 +51,11 @@ public partial class GameControl : BasePanel, IBalanceDisplay
     public int clickCount;
     public bool reset;
     public Sequence? reset_dt;
+
+    /// <summary>Tiles parked per frame while the screen waits to make its first board.</summary>
+    public const int TilesAheadPerFrame = 25;
+
+    /// <summary>True until the first board is made: the frames before it park the board's tiles in the pool, a few each.</summary>
+    private bool tilesAhead = true;
     public List<Binding> binding_Arr = new();
 }

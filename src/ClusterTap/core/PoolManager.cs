@@ -42,6 +42,21 @@ public sealed class PoolManager : BaseManager<PoolManager>
         Park(name, obj, parent);
     }
 
+    /// <summary>
+    /// Parks up to <paramref name="step"/> new copies of the template of that name in pool
+    /// <paramref name="name"/> until it holds <paramref name="count"/>, so making many objects at
+    /// once later takes them from the pool. The copies are not created before they are handed
+    /// out, so each starts its life then, like a new copy. True once the pool holds that many.
+    /// </summary>
+    public bool Fill(string name, int count, int step)
+    {
+        if (!poolDic.TryGetValue(name, out var pool)) poolDic[name] = pool = new List<SceneObject>();
+        var holder = GameManager.GetInstance().poolObj?.Transform;
+        for (; step > 0 && pool.Count < count; step--)
+            pool.Add(Platform.Engine.Current!.World.Instantiate(PrefabTemplate(name), holder, active: false));
+        return pool.Count >= count;
+    }
+
     public void Clear()
     {
         poolDic.Clear();

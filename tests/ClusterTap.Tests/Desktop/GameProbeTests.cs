@@ -54,6 +54,36 @@ public sealed class GameProbeTests
         }
     }
 
+    private static CostSample Costs(int decodes = 0, double decodeMs = 0, int gen0 = 0, int gen1 = 0, double pauseMs = 0, int compiled = 0, int copies = 0, int writes = 0) => new(
+        new Tally { Count = decodes, Ticks = Ticks(decodeMs) }, default, default, default,
+        gen0, gen1, 0, TimeSpan.FromMilliseconds(pauseMs).Ticks, compiled, TimeSpan.FromMilliseconds(compiled * 0.1).Ticks, 2048, copies, 0, writes);
+
+    [Fact]
+    public void Every_frame_over_the_limit_is_listed_with_its_parts_and_what_it_did()
+    {
+        var probe = new GameProbe();
+        probe.FirstScreenDrawn();
+        probe.FrameDrawn(Ticks(4), Ticks(1), Ticks(2), costs: Costs());
+        probe.FrameDrawn(Ticks(GameProbe.SlowFrame + 4), Ticks(9), Ticks(2), costs: Costs(decodes: 2, decodeMs: 7.5, copies: 100));
+        probe.FrameDrawn(Ticks(GameProbe.SlowFrame), Ticks(1), Ticks(2), costs: Costs(decodes: 1));
+        probe.FrameDrawn(Ticks(20), Ticks(1), Ticks(2), costs: Costs(gen0: 1, gen1: 1, pauseMs: 6, compiled: 30, writes: 2));
+        var lines = probe.Report("game").Split(Environment.NewLine);
+        Assert.Equal(2, Figures(lines[0])["over-8ms"]);
+        Assert.Equal(3, lines.Length);
+        Assert.Equal("slow: frame=1 total=12.00ms update=1.00ms submit=9.00ms present=2.00ms decodes=2/7.50ms copies=100 allocated=2KB", lines[1]);
+        Assert.Equal("slow: frame=3 total=20.00ms update=17.00ms submit=1.00ms present=2.00ms gc=2/6.00ms gc-gen1=1 gc-gen2=0 jit=30/3.00ms saves=2 allocated=2KB", lines[2]);
+    }
+
+    [Fact]
+    public void The_difference_of_two_samples_is_what_happened_between_them()
+    {
+        var before = Costs(decodes: 3, decodeMs: 2, gen0: 5, compiled: 100, copies: 10, writes: 1);
+        var after = Costs(decodes: 4, decodeMs: 2.5, gen0: 6, compiled: 100, copies: 110, writes: 1) with { Allocated = 2048 + 10240 };
+        var d = after - before;
+        Assert.Equal((1, 0.5), (d.Decodes.Count, Math.Round(d.Decodes.Ticks * 1000.0 / Stopwatch.Frequency, 3)));
+        Assert.Equal("decodes=1/0.50ms gc=1/0.00ms copies=100 allocated=10KB", d.Describe());
+    }
+
     [Fact]
     public void Texture_switches_are_reported_over_the_recorded_frames_only()
     {

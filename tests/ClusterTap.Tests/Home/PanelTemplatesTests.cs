@@ -1,4 +1,5 @@
 using ClusterTap.Core;
+using ClusterTap.Platform.Content;
 using ClusterTap.Platform.Scene;
 using ClusterTap.State;
 
@@ -38,5 +39,28 @@ public class PanelTemplatesTests
         Assert.True(prefab.IsLoaded<SceneObject>(PanelTemplates.OpenedInPlay[at + 1]));
         Assert.Equal(n, PanelTemplates.Build(prefab, at + 2));
         Assert.Equal(n, PanelTemplates.Build(prefab, n, 5));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void LoadingHandsThePlaySceneDuringTheWarmUpAndEveryTemplateToTheRenderer(bool firstRun)
+    {
+        using var w = new HomeWorld();
+        if (!firstRun) w.LaterRun();
+        w.Boot();
+        var prepared = w.Platform.Renderer.Prepared;
+        var scene = w.Engine.Content.Find<SceneAsset>(PanelTemplates.PlayScene);
+        Assert.NotNull(scene);
+        var roots = scene.Roots.Select(r => r.Name).ToList();
+        Assert.NotEmpty(roots);
+        var bundles = AssetBundleMgr.GetInstance().bundles;
+        // The scene is handed over during the warm-up, before the loading opens "prefab" and builds any template.
+        Assert.True(w.Driver.AdvanceUntil(() => prepared.Count > 0, 20));
+        Assert.False(bundles.ContainsKey("prefab"));
+        Assert.Equal(roots, prepared);
+        w.LoadToEnd();
+        Assert.Equal(roots.Concat(PanelTemplates.OpenedInPlay), prepared);
+        Assert.Empty(w.Platform.Errors);
     }
 }
