@@ -50,7 +50,7 @@ for name, m in med.items():
     print(f"{name} (median of {len(runs[name])} runs): median={m['median']:.2f}ms p99={m['p99']:.2f}ms max={m['max']:.2f}ms "
           f"update={m['update-median']:.2f}ms submit={m['submit-median']:.2f}ms present={m['present-median']:.2f}ms "
           f"binds={m.get('binds-median', 0):.0f} (max {m.get('binds-max', 0):.0f}) "
-          f"first-frame={m['first-frame']:.0f}ms first-screen={m['first-screen']:.0f}ms "
+          f"first-frame={m['first-frame']:.0f}ms after-window={m.get('after-window', 0):.1f}ms first-screen={m['first-screen']:.0f}ms "
           f"first-screen-work={m.get('first-screen-work', 0):.0f}ms peak-memory={m['peak-memory']:.1f}MB"
           + (f" over-8ms={m['over-8ms']:.0f}" if 'over-8ms' in m else ""))
 if 'game' in med and 'floor' in med:

@@ -176,7 +176,7 @@ public sealed class DesktopRunner
     {
         var timer = new FrameTimer();
         var probe = options.Probe ? new FrameProbe(DesktopOptions.ProbeWarmup, DesktopOptions.ProbeFrames) : null;
-        var game = options.ProbeGame ? new GameProbe(Main.WarmUpSteps * Main.WarmUpStep * 1000.0) : null;
+        var game = options.ProbeGame ? new GameProbe(Main.WarmUpSteps * Main.WarmUpStep * 1000.0) { WindowOpenedAt = Window.OpenedAt } : null;
         var watcher = game is null ? null : new PlayWatcher(game);
         int frames = 0;
         bool muted = false;

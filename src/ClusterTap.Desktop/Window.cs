@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 
 namespace ClusterTap.Desktop;
@@ -43,7 +44,11 @@ internal static class Window
         // Escape belongs to the game (back); only the close box ends the program.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(vsync ? 60 : 0);
+        OpenedAt = Stopwatch.GetTimestamp();
     }
+
+    /// <summary>The stopwatch time the window finished opening, for start-up measurements (0 before).</summary>
+    public static long OpenedAt { get; private set; }
 
     /// <summary>Raylib reports warnings and errors only (set before any raylib call, the window's or a picture decode's).</summary>
     public static void Quiet() => Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

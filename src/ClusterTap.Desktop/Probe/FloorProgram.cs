@@ -12,7 +12,7 @@ internal static class FloorProgram
     public static int Run(DesktopOptions options)
     {
         Window.Open(options.WindowSize, vsync: false);
-        var probe = new GameProbe();
+        var probe = new GameProbe { WindowOpenedAt = Window.OpenedAt };
         var background = new Color(0, 0, 0, 255);
         for (int i = 0; i < DesktopOptions.GameProbeFrames && !Raylib.WindowShouldClose(); i++)
         {

@@ -25,6 +25,12 @@ internal sealed class GameProbe
     public GameProbe(double deliberateMilliseconds = 0) => this.deliberateMilliseconds = deliberateMilliseconds;
 
     public double FirstFrameMilliseconds { get; private set; }
+
+    /// <summary>The stopwatch time the window finished opening (0: not known, no figure).</summary>
+    public long WindowOpenedAt { get; init; }
+
+    /// <summary>From the window's opening to the end of the first drawn frame: the start-up's own work on the main thread once the window is there.</summary>
+    public double AfterWindowMilliseconds { get; private set; }
     public double FirstScreenMilliseconds { get; private set; }
 
     /// <summary>The time to the first screen without the waits the program makes on purpose before it (the loading screen's timed steps).</summary>
@@ -36,7 +42,11 @@ internal sealed class GameProbe
     public void FrameDrawn(long total, long submit, long present, int textureSwitches = 0, CostSample? costs = null)
     {
         seen++;
-        if (seen == 1) FirstFrameMilliseconds = SinceStart();
+        if (seen == 1)
+        {
+            FirstFrameMilliseconds = SinceStart();
+            AfterWindowMilliseconds = WindowOpenedAt == 0 ? 0 : Ms(Stopwatch.GetTimestamp() - WindowOpenedAt);
+        }
         if (!Recording) return;
         double t = Ms(total), s = Ms(submit), p = Ms(present), u = Math.Max(0, t - s - p);
         if (t > SlowFrame)
@@ -75,7 +85,7 @@ internal sealed class GameProbe
         int worst = frames.Count == 0 ? 0 : frames.IndexOf(frames.MaxBy(f => f.Total));
         return string.Create(inv, $"{name}: frames={frames.Count} ") + Part("", f => f.Total)
             + " " + Part("update-", f => f.Update) + " " + Part("submit-", f => f.Submit) + " " + Part("present-", f => f.Present) + " " + bindFigures
-            + string.Create(inv, $" over-{SlowFrame:F0}ms={slow.Count} first-frame={FirstFrameMilliseconds:F0}ms first-screen={FirstScreenMilliseconds:F0}ms first-screen-work={FirstScreenWork:F0}ms peak-memory={FrameProbe.PeakMemoryMegabytes():F1}MB worst-at={worst}")
+            + string.Create(inv, $" over-{SlowFrame:F0}ms={slow.Count} first-frame={FirstFrameMilliseconds:F0}ms after-window={AfterWindowMilliseconds:F1}ms first-screen={FirstScreenMilliseconds:F0}ms first-screen-work={FirstScreenWork:F0}ms peak-memory={FrameProbe.PeakMemoryMegabytes():F1}MB worst-at={worst}")
             + (events.Count > 0 ? " events=" + string.Join(",", events) : "")
             + string.Concat(slow.Select(line => Environment.NewLine + line));
     }

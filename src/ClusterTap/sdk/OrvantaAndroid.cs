@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using ClusterTap.Platform;
 using ClusterTap.Platform.Services;
@@ -33,7 +34,21 @@ public class OrvantaAndroid : OrvantaBase
 
     private static bool CallBool(string method, params object?[] args) => Bridge.CallStaticBool(ANDROID_CLASS_NAME, method, args);
 
-    private static string ToJson(Dictionary<string, string> data) => JsonSerializer.Serialize(data);
+    /// <summary>
+    /// The event's fields as a JSON object, written directly: the same text the reflection-based
+    /// serializer gives, without its first-use set-up in the start-up's first frame.
+    /// </summary>
+    internal static string ToJson(Dictionary<string, string> data)
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            foreach (var (key, value) in data) json.WriteString(key, value);
+            json.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+    }
 
     public override void Init(Action<InitSuccessResult> success, Action<InitFailedResult> failed)
     {

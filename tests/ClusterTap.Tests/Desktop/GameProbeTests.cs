@@ -33,6 +33,27 @@ public sealed class GameProbeTests
         Assert.Contains("events=win@3", probe.Report("game"));
     }
 
+    /// <summary>The floor program's first frame comes right after its window; the game's start-up work after the window is a share of its first frame.</summary>
+    [SkippableTheory]
+    [InlineData("--probe-floor")]
+    [InlineData("--probe-game", "--ad-autoclose", "0.5", "--max-frames", "5")]
+    public void The_time_after_the_window_opened_is_part_of_the_first_frame(params string[] mode)
+    {
+        Skip.IfNot(DesktopProcess.HasDisplay || DesktopProcess.HasXvfb, "no display and no xvfb-run: the window test is skipped");
+        var data = Path.Combine(Path.GetTempPath(), "clustertap-after-window-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (code, output, errors) = DesktopProcess.Run([.. mode, "--size", "360x640", "--data", data], withDisplay: true, TimeSpan.FromSeconds(120));
+            Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
+            var f = Figures(output.Split('\n').Single(l => l.StartsWith("game:") || l.StartsWith("floor:")));
+            Assert.InRange(f["after-window"], 0.001, f["first-frame"]);
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        }
+    }
+
     private static CostSample Costs(int decodes = 0, double decodeMs = 0, int gen0 = 0, int gen1 = 0, double pauseMs = 0, int compiled = 0, int copies = 0, int writes = 0) => new(
         new Tally { Count = decodes, Ticks = Ticks(decodeMs) }, default, default, default,
         gen0, gen1, 0, TimeSpan.FromMilliseconds(pauseMs).Ticks, compiled, TimeSpan.FromMilliseconds(compiled * 0.1).Ticks, 2048, copies, 0, writes);
