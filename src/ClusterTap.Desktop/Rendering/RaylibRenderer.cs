@@ -353,9 +353,10 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>
     /// Starts the background decode of every picture of the tree and draws into the glyph atlas
     /// the characters of its texts (as the world's translator will word them), with their
-    /// outlines at the sizes the texts lay out at, plus the letters, digits and signs that code
-    /// writes into those texts later (counters, prices, countdowns), so the frame that first
-    /// shows the tree rasterises little or nothing.
+    /// outlines at the sizes the texts lay out at, so the frame that first shows the tree
+    /// rasterises little or nothing. What code writes into the texts later (counters, prices) is
+    /// left to its first frame: baking every digit at every outlined size ahead would double the
+    /// glyph band, and copying the shared page to grow it holds the page three times over at once.
     /// </summary>
     public void Prepare(SceneObject tree)
     {
@@ -372,17 +373,8 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             foreach (var g in layout.Glyphs)
                 if (fonts.Resolve(g.Codepoint, text.Font, g.Bold) is { } found && outlined && !found.Glyph.Fill.IsEmpty)
                     Outline(found, g.Size, text.OutlineWidth);
-            // Written later at about the size of the text's own wording (or its set size when it has none yet).
-            bool bold = layout.Glyphs.Length > 0 && layout.Glyphs[0].Bold;
-            float size = layout.Glyphs.Length > 0 ? layout.Glyphs[0].Size : text.FontSize;
-            foreach (char c in Written)
-                if (fonts.Resolve(c, text.Font, bold) is { } found && outlined && !found.Glyph.Fill.IsEmpty && c < 'A')
-                    Outline(found, size, text.OutlineWidth);
         }
     }
-
-    /// <summary>Characters code writes into texts while they are shown; the outlines are baked for the digits and signs only.</summary>
-    private const string Written = "0123456789.,:%+-$/ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz";
 
     private void PushScissor(Vector2 size, in Matrix3x2 m)
     {
