@@ -43,7 +43,7 @@ public class Main : BasePanel, IBalanceDisplay
     private Text? highScore;
     private Transform? top;
     private Transform? bottom;
-    /// <summary>The home screen's background, hidden while the loading screen covers it, so the first frame has no picture to decode that nobody sees.</summary>
+    /// <summary>The home screen's background, hidden while the loading screen covers it, so the first frame has no picture to decode that nobody sees; a later run gets it ready during the loading.</summary>
     private Transform? homeBackground;
     private float time;
     private bool lottery_join;
@@ -216,6 +216,8 @@ public class Main : BasePanel, IBalanceDisplay
         {
             gm.todayOpen = true;
             homeBackground?.Object.SetActive(false);
+            // A later run's loading ends on the home screen: its background gets ready meanwhile, off the frame that first shows it.
+            if (first != 0 && homeBackground is not null) Engine.Current!.Services.Renderer.Prepare(homeBackground.Object);
             bus.AddEventListener<int>(EventType.LOAD_BAR_UPDATE, BarUpdate);
             LoadAllAssetbundleAsyn();
         }

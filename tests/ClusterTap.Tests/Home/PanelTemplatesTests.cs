@@ -55,12 +55,15 @@ public class PanelTemplatesTests
         var roots = scene.Roots.Select(r => r.Name).ToList();
         Assert.NotEmpty(roots);
         var bundles = AssetBundleMgr.GetInstance().bundles;
+        // A later run's loading ends on the home screen, whose background is handed over at once.
+        string[] home = firstRun ? [] : ["BG"];
+        Assert.Equal(home, prepared);
         // The scene is handed over during the warm-up, before the loading opens "prefab" and builds any template.
-        Assert.True(w.Driver.AdvanceUntil(() => prepared.Count > 0, 20));
+        Assert.True(w.Driver.AdvanceUntil(() => prepared.Count > home.Length, 20));
         Assert.False(bundles.ContainsKey("prefab"));
-        Assert.Equal(roots, prepared);
+        Assert.Equal(home.Concat(roots), prepared);
         w.LoadToEnd();
-        Assert.Equal(roots.Concat(PanelTemplates.OpenedInPlay), prepared);
+        Assert.Equal(home.Concat(roots).Concat(PanelTemplates.OpenedInPlay), prepared);
         Assert.Empty(w.Platform.Errors);
     }
 }
