@@ -93,6 +93,7 @@ public sealed class DesktopRunner
         var placed = remember ? WindowPlacement.Load(dataFolder) : null;
         // The game's start-up reads its first scene while the window opens; nothing else writes to the log until it is done.
         Window.Quiet();
+        NativeHeap.MapLargeBlocks();
         var ahead = gameBoot && !options.Probe ? StartupWork.Start(files, log, Window.ExpectedHeight(size, placed)) : null;
         Window.Open(size, vsync: !measuring && replay is null && options.Screenshot is null, placed);
         var content = ahead?.Finish();

@@ -9,7 +9,30 @@ namespace ClusterTap.Desktop.Rendering;
 /// </summary>
 internal static partial class NativeHeap
 {
+    /// <summary>Blocks at least this large are mapped and unmapped on their own.</summary>
+    public const int MapThreshold = 128 * 1024;
+
+    private const int MmapThresholdOption = -3;
+
     private static bool unavailable = !OperatingSystem.IsLinux();
+
+    /// <summary>
+    /// Keeps large blocks out of the heaps. Left to itself the allocator raises its threshold
+    /// after the first large free, so later decode buffers are carved from the heaps of the
+    /// threads that decode and stay resident there, tens of megabytes that a trim does not give back.
+    /// </summary>
+    public static void MapLargeBlocks()
+    {
+        if (unavailable) return;
+        try
+        {
+            mallopt(MmapThresholdOption, MapThreshold);
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            unavailable = true;
+        }
+    }
 
     public static void Trim()
     {
@@ -24,6 +47,9 @@ internal static partial class NativeHeap
             unavailable = true;
         }
     }
+
+    [LibraryImport("libc", EntryPoint = "mallopt")]
+    private static partial int mallopt(int option, int value);
 
     [LibraryImport("libc", EntryPoint = "malloc_trim")]
     private static partial int malloc_trim(nuint pad);
