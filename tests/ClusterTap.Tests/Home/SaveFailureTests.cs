@@ -38,7 +38,7 @@ public class SaveFailureTests
         Assert.Equal(1, w.Driver.World.FindPath(SaveWatch.ObjectName)!.GetComponent<SaveWatch>()!.Shown);
         if (!fromStart) Assert.Equal(1, seen[0]);
         Assert.All(seen, s => Assert.True(s <= 1));
-        Assert.Empty(w.Platform.LogLines.Where(l => l.Level == LogLevel.Exception));
+        Assert.DoesNotContain(w.Platform.LogLines, l => l.Level == LogLevel.Exception);
         var errors = w.Platform.Errors.ToList();
         Assert.Single(errors, e => e.Contains("prefs.json"));
         Assert.Single(errors, e => e.Contains("Element_List.json"));

@@ -180,7 +180,7 @@ public class JsonMgrTests
         Directory.Delete(path);
         model.SaveElementList();
         Assert.Equal("[{\"x\":1,\"y\":2,\"type\":3}]", File.ReadAllText(path));
-        Assert.Empty(w.Platform.LogLines.Where(l => l.Level == ClusterTap.Platform.Services.LogLevel.Exception));
+        Assert.DoesNotContain(w.Platform.LogLines, l => l.Level == ClusterTap.Platform.Services.LogLevel.Exception);
     }
 
     [Fact]
