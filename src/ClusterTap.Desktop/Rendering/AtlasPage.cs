@@ -20,7 +20,7 @@ internal sealed class AtlasPage : IDisposable
     public const int FirstGlyphRows = 256;
 
     /// <summary>A blank glyph-band texel: white with no coverage (little-endian RGBA).</summary>
-    private const uint Blank = 0x00FFFFFFu;
+    public const uint Blank = 0x00FFFFFFu;
 
     private Texture2D texture;
     private object? spriteOwner;
