@@ -134,6 +134,17 @@ internal sealed class FontAtlas : IDisposable
         if (UsedRows > Page.GlyphRows * 3 / 4) Page.EnsureGlyphRows(Page.GlyphRows + 1);
     }
 
+    /// <summary>
+    /// After a tree's texts were baked ahead (while loading): doubles the glyph band once half of
+    /// it is in use, so what play adds later (counters' digits at their sizes) fits without the
+    /// band growing in play, where making the taller page costs a frame (about 10 ms under a
+    /// software rasteriser).
+    /// </summary>
+    public void KeepHeadroom()
+    {
+        if (!drawing && UsedRows > Page.GlyphRows / 2) Page.EnsureGlyphRows(Page.GlyphRows + 1);
+    }
+
     /// <summary>A texture holding one bitmap inside a border of blank texels, sampled as the page is.</summary>
     private static unsafe uint Stage(int width, int height, uint[] texels)
     {
