@@ -21,6 +21,12 @@ internal sealed class FontAtlas : IDisposable
     /// <summary>Side of the opaque white block at the band's top left that plain rectangles are drawn from.</summary>
     private const int WhiteSide = 4;
 
+    /// <summary>Bitmaps of the largest size so far the band keeps room for between frames.</summary>
+    public const int Headroom = 8;
+
+    private (int Width, int Height) largest;
+    private bool added;
+
     public FontAtlas()
     {
         // Placed first, so it is always at the band's origin.
@@ -49,9 +55,6 @@ internal sealed class FontAtlas : IDisposable
     /// <summary>Texels handed out so far, borders included.</summary>
     public long UsedTexels { get; private set; }
 
-    /// <summary>How far down the band the bitmaps reach.</summary>
-    public int UsedRows => packer.PageCount == 0 ? 0 : packer.UsedHeight(0);
-
     /// <summary>
     /// Copies a coverage bitmap (one byte a texel, rows top first) into the band and returns
     /// where it went, or null when even the tallest page has no room for it.
@@ -66,17 +69,24 @@ internal sealed class FontAtlas : IDisposable
         int x = spot.X + Border, y = spot.Y + Border;
         Page.Write(x, Top + y, width, height, texels);
         UsedTexels += (long)cw * ch;
+        largest = (Math.Max(largest.Width, cw), Math.Max(largest.Height, ch));
+        added = true;
         return (x, y);
     }
 
     /// <summary>
-    /// Between frames (after the present, when no draw reads the page), doubles the glyph band
-    /// once three quarters of it are in use, so the frame that adds the next glyphs need not copy
-    /// the page.
+    /// Between frames (after the present, when no draw reads the page), grows the glyph band once
+    /// it could no longer take <see cref="Headroom"/> more bitmaps of the largest size added so
+    /// far, so the frame that adds the next glyphs need not copy the page. Judged by where they
+    /// would go rather than by the rows in use: the skyline's low spots take a band's last
+    /// glyphs, and growing it copies the whole page, which holds the old and new texture at once.
     /// </summary>
     public void EndFrame()
     {
-        if (UsedRows > Page.GlyphRows * 3 / 4) Page.EnsureGlyphRows(Page.GlyphRows + 1);
+        if (!added) return;
+        added = false;
+        // No room even on the tallest band: the glyph that finds none is left undrawn by Add.
+        if (packer.ReachAfter(0, largest.Width, largest.Height, Headroom) is { } rows && rows > Page.GlyphRows) Page.EnsureGlyphRows(rows);
     }
 
     public void Dispose() => Page.Dispose();
