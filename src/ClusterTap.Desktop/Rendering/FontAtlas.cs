@@ -31,6 +31,12 @@ internal sealed class FontAtlas : IDisposable
     /// <summary>Side of the opaque white block at the band's top left that plain rectangles are drawn from.</summary>
     private const int WhiteSide = 4;
 
+    /// <summary>Bitmaps of the largest size so far the band keeps room for between frames.</summary>
+    public const int Headroom = 8;
+
+    private (int Width, int Height) largest;
+    private bool added;
+
     public FontAtlas()
     {
         // Placed first, so it is always at the band's origin.
@@ -59,9 +65,6 @@ internal sealed class FontAtlas : IDisposable
     /// <summary>Texels handed out so far, borders included.</summary>
     public long UsedTexels { get; private set; }
 
-    /// <summary>How far down the band the bitmaps reach.</summary>
-    public int UsedRows => packer.PageCount == 0 ? 0 : packer.UsedHeight(0);
-
     /// <summary>
     /// Copies a coverage bitmap (one byte a texel, rows top first) into the band and returns
     /// where it went, or null when even the tallest page has no room for it.
@@ -79,6 +82,8 @@ internal sealed class FontAtlas : IDisposable
         if (drawing) staged.Add(new Staged(x, y, width, height, texels, Stage(width, height, texels)));
         else Page.Write(x, Top + y, width, height, texels);
         UsedTexels += (long)cw * ch;
+        largest = (Math.Max(largest.Width, cw), Math.Max(largest.Height, ch));
+        added = true;
         return (x, y);
     }
 
@@ -113,17 +118,20 @@ internal sealed class FontAtlas : IDisposable
 
     /// <summary>
     /// After the present, when no draw reads the page: writes the frame's new bitmaps into it
-    /// (growing the band first when they reach past it) and doubles the glyph band once three
-    /// quarters of it are in use, so the frames that add the next glyphs need not copy the page.
+    /// (growing the band first when they reach past it), then grows the glyph band once it could
+    /// no longer take <see cref="Headroom"/> more bitmaps of the largest size added so far, so the
+    /// frame that adds the next glyphs need not copy the page. Judged by where they would go
+    /// rather than by the rows in use: the skyline's low spots take a band's last glyphs, and
+    /// growing it copies the whole page, which holds the old and new texture at once.
     /// </summary>
     public void EndFrame()
     {
         drawing = false;
         if (staged.Count > 0)
         {
-            int rows = 0;
-            foreach (var s in staged) rows = Math.Max(rows, s.Y + s.Height + Border);
-            Page.EnsureGlyphRows(rows);
+            int reach = 0;
+            foreach (var s in staged) reach = Math.Max(reach, s.Y + s.Height + Border);
+            Page.EnsureGlyphRows(reach);
             foreach (var s in staged)
             {
                 Page.Write(s.X, Top + s.Y, s.Width, s.Height, s.Texels);
@@ -131,18 +139,10 @@ internal sealed class FontAtlas : IDisposable
             }
             staged.Clear();
         }
-        if (UsedRows > Page.GlyphRows * 3 / 4) Page.EnsureGlyphRows(Page.GlyphRows + 1);
-    }
-
-    /// <summary>
-    /// After a tree's texts were baked ahead (while loading): doubles the glyph band once half of
-    /// it is in use, so what play adds later (counters' digits at their sizes) fits without the
-    /// band growing in play, where making the taller page costs a frame (about 10 ms under a
-    /// software rasteriser).
-    /// </summary>
-    public void KeepHeadroom()
-    {
-        if (!drawing && UsedRows > Page.GlyphRows / 2) Page.EnsureGlyphRows(Page.GlyphRows + 1);
+        if (!added) return;
+        added = false;
+        // No room even on the tallest band: the glyph that finds none is left undrawn by Add.
+        if (packer.ReachAfter(0, largest.Width, largest.Height, Headroom) is { } rows && rows > Page.GlyphRows) Page.EnsureGlyphRows(rows);
     }
 
     /// <summary>A texture holding one bitmap inside a border of blank texels, sampled as the page is.</summary>

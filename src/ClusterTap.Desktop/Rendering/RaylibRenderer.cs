@@ -355,7 +355,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     /// outlines at the sizes the texts lay out at, so the frame that first shows the tree
     /// rasterises little or nothing. What code writes into the texts later (counters, prices) is
     /// left to its first frame: baking every digit at every outlined size ahead would double the
-    /// glyph band; the band is given room for it instead (<see cref="FontAtlas.KeepHeadroom"/>).
+    /// glyph band, and growing the band copies the shared page.
     /// </summary>
     public void Prepare(SceneObject tree)
     {
@@ -373,7 +373,6 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
                 if (fonts.Resolve(g.Codepoint, text.Font, g.Bold) is { } found && outlined && !found.Glyph.Fill.IsEmpty)
                     Outline(found, g.Size, text.OutlineWidth);
         }
-        fonts.Atlas.KeepHeadroom();
     }
 
     private void PushScissor(Vector2 size, in Matrix3x2 m)

@@ -43,6 +43,25 @@ public sealed class SkylinePacker
         }
     }
 
+    /// <summary>
+    /// How far down the page would reach after <paramref name="count"/> more rectangles of this
+    /// size, placed as <see cref="Place"/> would place them on that page, without placing them;
+    /// null when they would not all fit on the page.
+    /// </summary>
+    public int? ReachAfter(int page, int width, int height, int count)
+    {
+        if (width <= 0 || height <= 0 || width > PageWidth || height > PageHeight) return null;
+        var line = page < skylines.Count ? new List<(int X, int Y, int Width)>(skylines[page]) : [(0, 0, PageWidth)];
+        int reach = page < heights.Count ? heights[page] : 0;
+        for (int i = 0; i < count; i++)
+        {
+            if (Fit(line, width, height) is not { } spot) return null;
+            Raise(line, spot.Index, spot.X, spot.Y + height, width);
+            reach = Math.Max(reach, spot.Y + height);
+        }
+        return reach;
+    }
+
     private (int Index, int X, int Y)? Fit(List<(int X, int Y, int Width)> line, int width, int height)
     {
         (int Index, int X, int Y)? best = null;

@@ -97,15 +97,19 @@ internal sealed class SpriteCache : IDisposable
         offered[sprite] = (image, opaque, scale);
     }
 
-    public SpriteTexture For(Sprite sprite)
+    /// <summary>Where a sprite being drawn is, placing it (and decoding it if need be) on its first draw.</summary>
+    public SpriteTexture For(Sprite sprite) => Place(sprite, drawn: true);
+
+    /// <summary>Places a sprite; one uploaded ahead of its first draw is not idle until it has been drawn.</summary>
+    private SpriteTexture Place(Sprite sprite, bool drawn)
     {
         if (sprite.Handle is SpriteTexture known && known.Owner == this)
         {
-            known.LastFrame = frame;
+            if (drawn) known.LastFrame = frame;
             return known;
         }
         var made = sprite.Bundle is { } bundle ? Atlas(bundle).Find(sprite) ?? Alone(bundle.Name, sprite) : Alone(sprite, null);
-        made.LastFrame = frame;
+        made.LastFrame = drawn ? frame : null;
         sprite.Handle = made;
         placed.Add(sprite);
         decoded = true;
@@ -152,13 +156,13 @@ internal sealed class SpriteCache : IDisposable
             if (decoder.IsDone(job) && (sprite.Handle is not SpriteTexture t || t.Owner != this))
             {
                 texels += job.Texels;
-                For(sprite);
+                Place(sprite, drawn: false);
             }
             decoder.Drop(job);
         }
         frame++;
         for (int i = own.Count - 1; i >= 0; i--)
-            if (frame - own[i].Texture.LastFrame > IdleFrames)
+            if (IsIdle(own[i].Texture.LastFrame, frame))
             {
                 Release(own[i].Texture);
                 own.RemoveAt(i);
@@ -168,6 +172,13 @@ internal sealed class SpriteCache : IDisposable
         decoded = false;
         NativeHeap.Trim();
     }
+
+    /// <summary>
+    /// Whether a texture of its own last drawn at <paramref name="lastDrawn"/> is given back at
+    /// <paramref name="frame"/>: one uploaded ahead and not drawn yet (null) is kept for its first
+    /// draw, or the screen it was readied for would decode it again in its first frame.
+    /// </summary>
+    public static bool IsIdle(int? lastDrawn, int frame) => lastDrawn is { } last && frame - last > IdleFrames;
 
     /// <summary>Unloads a texture of its own and forgets every sprite drawn with it.</summary>
     private void Release(SpriteTexture texture)

@@ -44,8 +44,8 @@ internal sealed class SpriteTexture
     public Vector2 UvSize => page is null ? uvSize : new Vector2(texels.Width / (float)AtlasPage.Width, texels.Height / (float)page.Height);
     public bool IsValid => TextureId != 0;
 
-    /// <summary>The sprite cache's frame count when this place was last asked for.</summary>
-    public int LastFrame { get; set; }
+    /// <summary>The sprite cache's frame count when this place was last drawn; null while it waits, uploaded ahead, for its first draw.</summary>
+    public int? LastFrame { get; set; }
 
     /// <summary>True for a large picture without a single transparent pixel, which can be drawn without blending to the same pixels.</summary>
     public bool Opaque { get; }

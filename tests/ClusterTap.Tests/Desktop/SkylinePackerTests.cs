@@ -92,4 +92,43 @@ public sealed class SkylinePackerTests
         var sizes = Enumerable.Range(0, 100).Select(i => (7 + i * 13 % 41, 5 + i * 7 % 37)).ToList();
         Assert.Equal(PlaceAll(new SkylinePacker(256, 256), sizes), PlaceAll(new SkylinePacker(256, 256), sizes));
     }
+
+    [Theory]
+    // A ragged skyline from 40 mixed rectangles on a 200-wide page, then more of one size.
+    [InlineData(30, 20, 1)]
+    [InlineData(30, 20, 12)]
+    [InlineData(60, 45, 5)]
+    [InlineData(200, 10, 3)]
+    public void Reach_after_more_rectangles_is_where_placing_them_would_reach_and_places_nothing(int w, int h, int count)
+    {
+        var sizes = Enumerable.Range(0, 40).Select(i => (5 + i * 17 % 43, 5 + i * 11 % 29)).ToList();
+        var packer = new SkylinePacker(200, 1000);
+        PlaceAll(packer, sizes);
+        int before = packer.UsedHeight(0);
+
+        int? reach = packer.ReachAfter(0, w, h, count);
+        Assert.Equal(reach, packer.ReachAfter(0, w, h, count));
+        Assert.Equal(before, packer.UsedHeight(0));
+
+        PlaceAll(packer, Enumerable.Repeat((w, h), count));
+        Assert.Equal(1, packer.PageCount);
+        Assert.Equal(packer.UsedHeight(0), reach);
+    }
+
+    [Theory]
+    [InlineData(0, 50, 50, 1, 50)]
+    [InlineData(0, 50, 50, 3, 100)]
+    [InlineData(0, 50, 50, 4, null)]
+    [InlineData(0, 60, 10, 1, 60)]
+    [InlineData(0, 60, 60, 1, null)]
+    [InlineData(0, 101, 10, 1, null)]
+    [InlineData(1, 10, 10, 1, 10)]
+    public void Reach_after_is_null_when_the_page_cannot_take_them_all(int page, int w, int h, int count, int? expected)
+    {
+        // A 100 × 100 page with one 50 × 50 rectangle in its top-left corner; page 1 is not open yet.
+        var packer = new SkylinePacker(100, 100);
+        packer.Place(50, 50);
+        Assert.Equal(expected, packer.ReachAfter(page, w, h, count));
+        Assert.Equal(1, packer.PageCount);
+    }
 }
