@@ -9,7 +9,8 @@ namespace ClusterTap.Desktop.Rendering;
 /// atlas's first page); the glyphs live in the band below, which starts blank (white, fully
 /// transparent, so bilinear filtering at a glyph's edge fades its coverage without darkening its
 /// colour) and doubles when a bitmap reaches past it. A new texture is made when either part
-/// changes size: the glyphs are always carried over, the sprites only when their rows stay.
+/// changes size: the glyphs are always carried over, the sprites only when their rows stay,
+/// copied inside the driver where it can (<see cref="TextureCopy"/>).
 /// </summary>
 internal sealed class AtlasPage : IDisposable
 {
@@ -20,7 +21,7 @@ internal sealed class AtlasPage : IDisposable
     public const int FirstGlyphRows = 256;
 
     /// <summary>A blank glyph-band texel: white with no coverage (little-endian RGBA).</summary>
-    private const uint Blank = 0x00FFFFFFu;
+    public const uint Blank = 0x00FFFFFFu;
 
     private Texture2D texture;
     private object? spriteOwner;
@@ -92,13 +93,21 @@ internal sealed class AtlasPage : IDisposable
         int carried = 0;
         if (texture.Id != 0)
         {
-            var old = Raylib.LoadImageFromTexture(texture);
-            var pixels = (uint*)old.Data;
-            if (keepSprites && SpriteRows > 0)
-                Rlgl.UpdateTexture(id, 0, 0, Width, Math.Min(SpriteRows, spriteRows), PixelFormat.UncompressedR8G8B8A8, pixels);
+            int sprites = keepSprites ? Math.Min(SpriteRows, spriteRows) : 0;
             carried = Math.Min(GlyphRows, glyphRows);
-            Rlgl.UpdateTexture(id, 0, spriteRows, Width, carried, PixelFormat.UncompressedR8G8B8A8, pixels + (long)SpriteRows * Width);
-            Raylib.UnloadImage(old);
+            if (TextureCopy.Available)
+            {
+                TextureCopy.Copy(texture.Id, 0, 0, id, 0, 0, Width, sprites);
+                TextureCopy.Copy(texture.Id, 0, SpriteRows, id, 0, spriteRows, Width, carried);
+            }
+            else
+            {
+                var old = Raylib.LoadImageFromTexture(texture);
+                var pixels = (uint*)old.Data;
+                if (sprites > 0) Rlgl.UpdateTexture(id, 0, 0, Width, sprites, PixelFormat.UncompressedR8G8B8A8, pixels);
+                Rlgl.UpdateTexture(id, 0, spriteRows, Width, carried, PixelFormat.UncompressedR8G8B8A8, pixels + (long)SpriteRows * Width);
+                Raylib.UnloadImage(old);
+            }
             Raylib.UnloadTexture(texture);
             Rebuilds++;
         }

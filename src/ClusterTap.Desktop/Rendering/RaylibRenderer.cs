@@ -103,6 +103,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         }
         Raylib.ClearBackground(Background);
         QuadWriter.BeginFrame();
+        fonts.Atlas.BeginFrame();
         // Mirrored scales turn quads over; nothing here has a back side worth hiding.
         Rlgl.DisableBackfaceCulling();
         time = world.Clock.UnscaledTime;
@@ -331,13 +332,11 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             float x0 = origin.X + g.X + (bitmap.OffsetX - 1) * scale;
             float y0 = origin.Y - top - (bitmap.OffsetY - 1) * scale;
             float dw = (bitmap.Width + 2) * scale, dh = (bitmap.Height + 2) * scale;
-            // Read after the glyph is placed: placing it may have made the page taller.
-            float tw = atlas.Width, th = atlas.Height, top0 = atlas.Top;
+            var (texture, uvMin, uvMax) = atlas.Source(bitmap, 1);
             quads.Clear();
-            ImageGeometry.Rect(new Vector2(x0, y0 - dh), new Vector2(x0 + dw, y0),
-                new Vector2((bitmap.X - 1) / tw, (top0 + bitmap.Y - 1) / th), new Vector2((bitmap.X + bitmap.Width + 1) / tw, (top0 + bitmap.Y + bitmap.Height + 1) / th), quads);
+            ImageGeometry.Rect(new Vector2(x0, y0 - dh), new Vector2(x0 + dw, y0), uvMin, uvMax, quads);
             var c = flat || g.Color is not { } rich ? color : rich with { A = rich.A * color.A };
-            Submit(atlas.TextureId, quads, m, ToBytes(c));
+            Submit(texture, quads, m, ToBytes(c));
         }
     }
 
@@ -356,7 +355,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     /// outlines at the sizes the texts lay out at, so the frame that first shows the tree
     /// rasterises little or nothing. What code writes into the texts later (counters, prices) is
     /// left to its first frame: baking every digit at every outlined size ahead would double the
-    /// glyph band, and copying the shared page to grow it holds the page three times over at once.
+    /// glyph band, and growing the band copies the shared page.
     /// </summary>
     public void Prepare(SceneObject tree)
     {

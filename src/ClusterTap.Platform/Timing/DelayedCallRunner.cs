@@ -1,15 +1,28 @@
-using System.Collections.Concurrent;
 using System.Reflection;
 using ClusterTap.Platform.Scene;
 
 namespace ClusterTap.Platform.Timing;
 
-/// <summary>Calls a named parameterless method of a component after a delay; destroyed components are skipped.</summary>
+/// <summary>
+/// Calls a named parameterless method of a component after a delay; destroyed components are
+/// skipped. Calls that fall due in the same frame run in the order of their times, calls due at
+/// the same time in the order they were asked for. The bookkeeping uses reference types only,
+/// whose generic code comes compiled ahead with the runtime, so the first call of a run compiles
+/// nothing on the frame that asks for it.
+/// </summary>
 public sealed class DelayedCallRunner
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
+    private static readonly Dictionary<Type, Dictionary<string, MethodInfo?>> Methods = new();
     private readonly World world;
-    private readonly List<(Component Target, string Method, float At)> pending = new();
+    private readonly List<Call> pending = new();
+    private readonly List<Call> due = new();
+
+    private sealed class Call(Component target, string method, float at)
+    {
+        public Component Target { get; } = target;
+        public string Method { get; } = method;
+        public float At { get; } = at;
+    }
 
     internal DelayedCallRunner(World world) => this.world = world;
 
@@ -20,7 +33,7 @@ public sealed class DelayedCallRunner
             world.Log?.Error($"delayed call: {target.GetType().Name} has no method {method}()");
             return;
         }
-        pending.Add((target, method, world.Clock.Time + Math.Max(0, delay)));
+        pending.Add(new Call(target, method, world.Clock.Time + Math.Max(0, delay)));
     }
 
     internal void Cancel(Component target, string? method) =>
@@ -37,35 +50,48 @@ public sealed class DelayedCallRunner
         int first = 0;
         while (first < pending.Count && pending[first].At > now) first++;
         if (first == pending.Count) return;
-        var due = new List<(Component Target, string Method, float At)>();
-        pending.RemoveAll(p =>
+        for (int i = first; i < pending.Count; i++)
+            if (pending[i].At <= now) due.Add(pending[i]);
+        pending.RemoveAll(p => p.At <= now);
+        // Insertion sort keeps calls of equal times in the order asked; a frame has few due.
+        for (int i = 1; i < due.Count; i++)
         {
-            if (p.At > now) return false;
-            due.Add(p);
-            return true;
-        });
-        foreach (var (target, method, _) in due.OrderBy(p => p.At))
+            var call = due[i];
+            int j = i - 1;
+            for (; j >= 0 && due[j].At > call.At; j--) due[j + 1] = due[j];
+            due[j + 1] = call;
+        }
+        try
         {
-            if (target.IsDestroyed) continue;
-            try
+            foreach (var call in due)
             {
-                Resolve(target.GetType(), method)!.Invoke(target, null);
+                if (call.Target.IsDestroyed) continue;
+                try
+                {
+                    Resolve(call.Target.GetType(), call.Method)!.Invoke(call.Target, null);
+                }
+                catch (TargetInvocationException ex)
+                {
+                    world.Log?.Exception(ex.InnerException ?? ex);
+                }
             }
-            catch (TargetInvocationException ex)
-            {
-                world.Log?.Exception(ex.InnerException ?? ex);
-            }
+        }
+        finally
+        {
+            due.Clear();
         }
     }
 
-    private static MethodInfo? Resolve(Type type, string name) =>
-        Methods.GetOrAdd((type, name), key =>
+    private static MethodInfo? Resolve(Type type, string name)
+    {
+        lock (Methods)
         {
-            for (var t = key.Item1; t is not null; t = t.BaseType)
-            {
-                var m = t.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-                if (m is not null) return m;
-            }
-            return null;
-        });
+            if (!Methods.TryGetValue(type, out var byName)) Methods[type] = byName = new Dictionary<string, MethodInfo?>(StringComparer.Ordinal);
+            if (byName.TryGetValue(name, out var known)) return known;
+            MethodInfo? found = null;
+            for (var t = type; t is not null && found is null; t = t.BaseType)
+                found = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            return byName[name] = found;
+        }
+    }
 }

@@ -22,6 +22,10 @@ public sealed class GameModel : BaseManager<GameModel>
         element_List = SaveLimits.Clamp(json.LoadData<List<ElementData>>("Element_List", JsonType.Mapper)!);
         videoBarData = json.LoadData<VideoBarData>("VideoBarData", JsonType.Mapper)!;
         SaveLimits.Clamp(videoBarData);
+        // A new player's records were not read from files: their types are first met at the first save, in play.
+        json.Prepare(umEvent, JsonType.Mapper);
+        json.Prepare(new List<ElementData> { new() }, JsonType.Mapper);
+        json.Prepare(videoBarData, JsonType.Mapper);
     }
 
     public void SaveUMEvent() => JsonMgr.GetInstance().SaveData(umEvent, "UMEvent", JsonType.Mapper);

@@ -39,17 +39,22 @@ public sealed class JsonMgr : BaseManager<JsonMgr>
     /// <summary>True once a save of this run could not be written.</summary>
     public bool WriteFailed { get; private set; }
 
-    public void SaveData(object data, string fileName, JsonType type)
+    public void SaveData(object data, string fileName, JsonType type) =>
+        Write(fileName, Files.PersistentDataPath + "/" + fileName + ".json", Text(data, type));
+
+    /// <summary>
+    /// Serializes a sample record and drops the text: the serializer's first use of a type
+    /// inspects it and generates code for its members (milliseconds), which is better done while
+    /// loading than on the frame of the first save.
+    /// </summary>
+    public void Prepare(object sample, JsonType type) => Text(sample, type);
+
+    private static string Text(object data, JsonType type) => type switch
     {
-        var path = Files.PersistentDataPath + "/" + fileName + ".json";
-        var text = type switch
-        {
-            JsonType.Mapper => JsonSerializer.Serialize(data, data.GetType(), MapperOptions),
-            JsonType.Builtin => JsonSerializer.Serialize(data, data.GetType(), BuiltinOptions),
-            _ => "",
-        };
-        Write(fileName, path, text);
-    }
+        JsonType.Mapper => JsonSerializer.Serialize(data, data.GetType(), MapperOptions),
+        JsonType.Builtin => JsonSerializer.Serialize(data, data.GetType(), BuiltinOptions),
+        _ => "",
+    };
 
     private void Write(string fileName, string path, string text)
     {

@@ -10,6 +10,8 @@ public class RoutineTests
     {
         public readonly List<string> Log = new();
         public void Ring() => Log.Add("ring");
+        public void Knock() => Log.Add("knock");
+        public void Chime() => Log.Add("chime");
         public void Throw() => throw new InvalidOperationException("delayed call failed");
     }
 
@@ -197,6 +199,26 @@ public class RoutineTests
         else host.Object.Destroy();
         w.Driver.Advance(1f);
         Assert.Empty(host.Log);
+    }
+
+    /// <summary>Calls falling due in one frame run by their times, calls of the same time in the order asked.</summary>
+    [Theory]
+    [InlineData(0.3f, 0.2f, 0.1f, "chime knock ring")]
+    [InlineData(0.1f, 0.2f, 0.3f, "ring knock chime")]
+    [InlineData(0.2f, 0.2f, 0.1f, "chime ring knock")]
+    [InlineData(0.2f, 0.2f, 0.2f, "ring knock chime")]
+    public void DelayedCallsDueInOneFrameRunInTimeOrder(float ring, float knock, float chime, string order)
+    {
+        using var w = World();
+        var host = new SceneObject("h").AddComponent<Host>();
+        host.Invoke(nameof(Host.Ring), ring);
+        host.Invoke(nameof(Host.Knock), knock);
+        host.Invoke(nameof(Host.Chime), chime);
+        // One long frame: every call falls due in it.
+        w.Driver.Step = 0.5f;
+        w.Driver.Frame();
+        Assert.Equal(order, string.Join(" ", host.Log));
+        Assert.False(host.IsInvoking());
     }
 
     [Fact]
