@@ -3,9 +3,11 @@ using ClusterTap.Platform.Scene;
 namespace ClusterTap.Platform.UI;
 
 /// <summary>Flips the sprites of the image on the same object at a fixed rate, for short effects.</summary>
-public sealed class FrameAnimation : Component, IFrameUpdate
+public sealed class FrameAnimation : Component, IFrameUpdate, ISpritesShownLater
 {
     public List<Sprite> Frames = new();
+
+    public IEnumerable<Sprite?> SpritesShownLater => Frames;
     public string ClipName = "newAnimation";
     public float FramesPerSecond = 12f;
     public bool Loop;

@@ -12,7 +12,7 @@ namespace ClusterTap.Board;
 /// The praise display of a large removal: the word art jumps in, then flies off to "ComboEndPos".
 /// It stays the top effect: pops spawned after it are put beneath it.
 /// </summary>
-public class ComboShow : BasePanel, ILateFrameUpdate
+public class ComboShow : BasePanel, ILateFrameUpdate, ISpritesShownLater
 {
     public void LateFrameUpdate()
     {
@@ -28,6 +28,9 @@ public class ComboShow : BasePanel, ILateFrameUpdate
     private static readonly string[] Names = { "good", "great", "amazing", "unblievable" };
 
     public List<Sprite?> sprites = new();
+
+    public IEnumerable<Sprite?> SpritesShownLater => sprites;
+
     public Text? combo;
     public Image? showImage;
 

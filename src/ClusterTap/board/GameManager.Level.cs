@@ -7,6 +7,17 @@ namespace ClusterTap.State;
 
 public partial class GameManager
 {
+    /// <summary>
+    /// Reads the layouts of the stages laid out by hand now, while loading: a stage's first frame
+    /// then finds its layout read instead of opening and inflating it there.
+    /// </summary>
+    public void ReadLevelsAhead()
+    {
+        var bundle = AssetBundleMgr.GetInstance().GetAssetBundle("text");
+        for (int level = 1; level < BoardRules.GeneratedFromLevel; level++)
+            if (bundle.Contains<TextAsset>("Level_" + level)) bundle.LoadAsset<TextAsset>("Level_" + level);
+    }
+
     /// <summary>Reads the level text <paramref name="lv"/> of the bundle "text" into <see cref="mapList"/>.</summary>
     public bool LoadLvData(string lv)
     {

@@ -9,10 +9,18 @@ using ClusterTap.Platform.UI;
 namespace ClusterTap.Home;
 
 /// <summary>A short burst of confetti falling over its area; the object removes itself when the pieces have landed.</summary>
-public class ColouredRibbon : Component
+public class ColouredRibbon : Component, ISpritesShownLater
 {
+    /// <summary>Pictures of confetti; the pieces take them in turn.</summary>
+    public const int Kinds = 6;
+
     public int pieces = 14;
     public float lifetime = 1.6f;
+
+    public IEnumerable<Sprite?> SpritesShownLater =>
+        Engine.Current is { } engine ? Enumerable.Range(0, Kinds).Select(i => Piece(engine.Content, i)) : [];
+
+    private static Sprite? Piece(ContentSystem content, int i) => content.FindSprite("confetti_" + (i % Kinds));
 
     protected override void OnCreate()
     {
@@ -20,7 +28,7 @@ public class ColouredRibbon : Component
         var size = Transform.Size;
         for (int i = 0; i < pieces; i++)
         {
-            var sprite = content.FindSprite("confetti_" + (i % 6));
+            var sprite = Piece(content, i);
             if (sprite is null) continue;
             var piece = new SceneObject("Piece_" + i);
             piece.Transform.SetParent(Transform, false);

@@ -17,12 +17,14 @@ namespace ClusterTap.Rewards;
 /// dealt to shuffled slots; each pick costs one rewarded video and grants the card's coins or
 /// cash. The open bar counts the cards turned since the app started; closing starts the next stage.
 /// </summary>
-public class WinLayer : BasePanel
+public class WinLayer : BasePanel, ISpritesShownLater
 {
     public static readonly string[] Cards = ["Button_1", "Button_2", "Button_3", "Button_4"];
 
     /// <summary>[0] card back, [1] card face.</summary>
     public Sprite?[] bg = new Sprite?[2];
+
+    public IEnumerable<Sprite?> SpritesShownLater => bg;
     /// <summary>The slots the cards are dealt to, shuffled when the panel is created.</summary>
     public SceneObject?[] pos_arr = new SceneObject?[4];
     public string clickName = "";

@@ -1,6 +1,7 @@
 using ClusterTap.Core;
 using ClusterTap.Platform.Content;
 using ClusterTap.Platform.Scene;
+using ClusterTap.Platform.UI;
 using ClusterTap.State;
 
 namespace ClusterTap.Tests.Home;
@@ -64,6 +65,36 @@ public class PanelTemplatesTests
         Assert.Equal(home.Concat(roots), prepared);
         w.LoadToEnd();
         Assert.Equal(home.Concat(roots).Concat(PanelTemplates.OpenedInPlay), prepared);
+        Assert.Empty(w.Platform.Errors);
+    }
+
+    /// <summary>Pictures put on images in code (effect frames, praise words, card sides, confetti) are in the template the renderer is handed, so it can decode them ahead too.</summary>
+    [Theory]
+    [InlineData("Boom", "boom_0 boom_1 boom_5")]
+    [InlineData("ComboShow", "word_good word_great word_amazing word_unblievable")]
+    [InlineData("WinLayer", "card_back card_face")]
+    [InlineData("ColouredRibbon", "confetti_0 confetti_5")]
+    public void ATemplateHandedToTheRendererNamesThePicturesItShowsLater(string template, string names)
+    {
+        using var w = new HomeWorld();
+        w.Boot();
+        w.LoadToEnd();
+        var prefab = AssetBundleMgr.GetInstance().bundles["prefab"];
+        Assert.Contains(template, w.Platform.Renderer.Prepared);
+        var tree = prefab.LoadAsset<SceneObject>(template);
+        Assert.NotNull(tree);
+        var later = tree.GetComponentsInChildren<ISpritesShownLater>(true).SelectMany(c => c.SpritesShownLater).Select(s => s?.Name).ToHashSet();
+        Assert.All(names.Split(' '), name => Assert.Contains(name, later));
+    }
+
+    [Fact]
+    public void LoadingReadsTheLayoutsOfTheStagesLaidOutByHand()
+    {
+        using var w = new HomeWorld();
+        w.Boot();
+        w.LoadToEnd();
+        var text = AssetBundleMgr.GetInstance().GetAssetBundle("text");
+        Assert.All(new[] { "Level_1", "Level_2", "Level_3" }, name => Assert.True(text.IsLoaded<TextAsset>(name), name));
         Assert.Empty(w.Platform.Errors);
     }
 }
