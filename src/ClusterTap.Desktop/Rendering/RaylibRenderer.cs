@@ -104,6 +104,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.ClearBackground(Background);
         QuadWriter.BeginFrame();
         fonts.Atlas.BeginFrame();
+        sprites.BeginFrame();
         // Mirrored scales turn quads over; nothing here has a back side worth hiding.
         Rlgl.DisableBackfaceCulling();
         time = world.Clock.UnscaledTime;

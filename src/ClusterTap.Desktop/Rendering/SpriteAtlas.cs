@@ -18,6 +18,10 @@ namespace ClusterTap.Desktop.Rendering;
 /// than a page are left out: they get textures of their own. The first page goes on the page the
 /// glyphs live on (<see cref="AtlasPage"/>) when no other bundle holds its sprite rows, so
 /// pictures and texts drawn in turn share one texture; further pages are textures of their own.
+/// A sprite placed while a frame is being drawn is not written into its page then (under a
+/// software rasteriser that write first finishes every draw queued so far): that frame draws it
+/// from a texture of its own holding the same texels, edge copies included, and the page gets
+/// them after the present (<see cref="EndFrame"/>).
 /// </summary>
 internal sealed class SpriteAtlas : IDisposable
 {
@@ -38,7 +42,15 @@ internal sealed class SpriteAtlas : IDisposable
     private readonly SpriteDecoder decoder;
     private readonly List<uint> pages = new();
     private readonly AtlasPage? shared;
+    private readonly List<Staged> staged = new();
+    private readonly List<uint> spent = new();
     private bool onShared;
+
+    /// <summary>A sprite placed during a frame: its page and place, its padded texels (native memory) and the texture the frame draws it from.</summary>
+    private readonly record struct Staged(int Page, int X, int Y, int Width, int Height, nint Texels, SpriteTexture Texture, uint Own);
+
+    /// <summary>True while a frame is being drawn: sprites placed then wait for <see cref="EndFrame"/> to go into their pages.</summary>
+    public bool Drawing { get; set; }
 
     /// <param name="scale">pixels per sprite pixel every sprite is decoded at (at most 1)</param>
     public SpriteAtlas(object owner, float scale, SpriteDecoder decoder, AtlasPage? shared = null)
@@ -109,17 +121,55 @@ internal sealed class SpriteAtlas : IDisposable
         var image = decoded.Image;
         long start = Stopwatch.GetTimestamp();
         uint page = Page(slot.Page);
-        Upload(page, slot.X, slot.Y, image);
-        FrameCosts.Uploads.Add(start);
+        int w = image.Width, h = image.Height, pw = w + 2 * Extrusion, ph = h + 2 * Extrusion;
+        var padded = Padded(image);
+        SpriteTexture made;
         if (slot.Page == 0 && onShared)
         {
-            Raylib.UnloadImage(image);
-            return new SpriteTexture(owner, shared!, slot.X + Extrusion, slot.Y + Extrusion, image.Width, image.Height, decoded.Opaque);
+            made = new SpriteTexture(owner, shared!, slot.X + Extrusion, slot.Y + Extrusion, w, h, decoded.Opaque);
         }
-        var min = new Vector2((slot.X + Extrusion) / (float)PageWidth, (slot.Y + Extrusion) / (float)PageHeight);
-        var size = new Vector2(image.Width / (float)PageWidth, image.Height / (float)PageHeight);
+        else
+        {
+            var min = new Vector2((slot.X + Extrusion) / (float)PageWidth, (slot.Y + Extrusion) / (float)PageHeight);
+            made = new SpriteTexture(owner, page, min, new Vector2(w / (float)PageWidth, h / (float)PageHeight), decoded.Opaque);
+        }
         Raylib.UnloadImage(image);
-        return new SpriteTexture(owner, page, min, size, decoded.Opaque);
+        if (Drawing)
+        {
+            uint own = Own(padded, pw, ph);
+            made.Stage(own, new Vector2(Extrusion / (float)pw, Extrusion / (float)ph), new Vector2(w / (float)pw, h / (float)ph));
+            staged.Add(new Staged(slot.Page, slot.X, slot.Y, pw, ph, padded, made, own));
+        }
+        else
+        {
+            Write(page, slot.X, slot.Y, pw, ph, padded);
+        }
+        FrameCosts.Uploads.Add(start);
+        return made;
+    }
+
+    /// <summary>
+    /// After the present, when no draw reads the pages: writes the sprites placed during the frame
+    /// into their places; the textures the frame drew them from go at the next frame's start.
+    /// </summary>
+    public void EndFrame()
+    {
+        Drawing = false;
+        foreach (var s in staged)
+        {
+            Write(Page(s.Page), s.X, s.Y, s.Width, s.Height, s.Texels);
+            s.Texture.Unstage();
+            spent.Add(s.Own);
+        }
+        staged.Clear();
+    }
+
+    /// <summary>A frame starts being drawn: the last frame's own textures are given back.</summary>
+    public void BeginFrame()
+    {
+        foreach (var id in spent) Rlgl.UnloadTexture(id);
+        spent.Clear();
+        Drawing = true;
     }
 
     /// <summary>The page's texture, made (with those before it) when first needed.</summary>
@@ -144,34 +194,51 @@ internal sealed class SpriteAtlas : IDisposable
         return index == 0 && onShared ? shared!.TextureId : pages[index];
     }
 
-    /// <summary>Writes the image and its edge copies into the page at (x, y).</summary>
-    private static unsafe void Upload(uint page, int x, int y, Raylib_cs.Image image)
+    /// <summary>The image with its edge copies around it, in native memory (a large sprite's copy would otherwise grow the managed heap for one moment); freed by <see cref="Write"/>.</summary>
+    private static unsafe nint Padded(Raylib_cs.Image image)
     {
         int w = image.Width, h = image.Height, pw = w + 2 * Extrusion, ph = h + 2 * Extrusion;
         var source = new ReadOnlySpan<uint>(image.Data, w * h);
-        // Native memory: a large sprite's copy would otherwise grow the managed heap for one moment.
         var buffer = (uint*)NativeMemory.Alloc((nuint)pw * (nuint)ph, sizeof(uint));
-        try
+        var padded = new Span<uint>(buffer, pw * ph);
+        for (int row = 0; row < ph; row++)
         {
-            var padded = new Span<uint>(buffer, pw * ph);
-            for (int row = 0; row < ph; row++)
-            {
-                var line = source.Slice(Math.Clamp(row - Extrusion, 0, h - 1) * w, w);
-                var target = padded.Slice(row * pw, pw);
-                target[..Extrusion].Fill(line[0]);
-                line.CopyTo(target[Extrusion..]);
-                target[(Extrusion + w)..].Fill(line[w - 1]);
-            }
-            Rlgl.UpdateTexture(page, x, y, pw, ph, PixelFormat.UncompressedR8G8B8A8, buffer);
+            var line = source.Slice(Math.Clamp(row - Extrusion, 0, h - 1) * w, w);
+            var target = padded.Slice(row * pw, pw);
+            target[..Extrusion].Fill(line[0]);
+            line.CopyTo(target[Extrusion..]);
+            target[(Extrusion + w)..].Fill(line[w - 1]);
         }
-        finally
-        {
-            NativeMemory.Free(buffer);
-        }
+        return (nint)buffer;
     }
 
-    public void Dispose()
+    /// <summary>Writes padded texels into the page at (x, y) and frees them.</summary>
+    private static unsafe void Write(uint page, int x, int y, int pw, int ph, nint texels)
     {
+        Rlgl.UpdateTexture(page, x, y, pw, ph, PixelFormat.UncompressedR8G8B8A8, (void*)texels);
+        NativeMemory.Free((void*)texels);
+    }
+
+    /// <summary>A texture of its own holding padded texels, sampled as the pages are.</summary>
+    private static unsafe uint Own(nint texels, int pw, int ph)
+    {
+        uint id = Rlgl.LoadTexture((void*)texels, pw, ph, PixelFormat.UncompressedR8G8B8A8, 1);
+        var texture = new Texture2D { Id = id, Width = pw, Height = ph, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return id;
+    }
+
+    public unsafe void Dispose()
+    {
+        foreach (var s in staged)
+        {
+            Rlgl.UnloadTexture(s.Own);
+            NativeMemory.Free((void*)s.Texels);
+        }
+        staged.Clear();
+        foreach (var id in spent) Rlgl.UnloadTexture(id);
+        spent.Clear();
         foreach (var job in asked.Values) decoder.Drop(job);
         asked.Clear();
         if (onShared) shared!.ReleaseSprites(this);

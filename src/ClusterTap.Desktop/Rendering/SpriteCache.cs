@@ -47,6 +47,7 @@ internal sealed class SpriteCache : IDisposable
     /// <summary>Pictures decoded ahead (before the window opened), each at the scale it was decoded at, until first drawn.</summary>
     private readonly Dictionary<Sprite, (Raylib_cs.Image Image, bool Opaque, float Scale)> offered = new();
     private bool decoded;
+    private bool drawing;
     private int frame;
 
     /// <param name="shared">the page the glyphs live on, which the first bundle's sprites join</param>
@@ -138,14 +139,23 @@ internal sealed class SpriteCache : IDisposable
         prefetched.Add((sprite, own));
     }
 
+    /// <summary>A frame starts being drawn: sprites placed from now on go into their pages after its present.</summary>
+    public void BeginFrame()
+    {
+        drawing = true;
+        foreach (var atlas in atlases.Values) atlas.BeginFrame();
+    }
+
     /// <summary>
-    /// After a frame's present: uploads decodes that are ready, in the order asked, up to
+    /// After a frame's present: writes the sprites the frame placed into their pages, uploads decodes that are ready, in the order asked, up to
     /// <see cref="UploadTexels"/>; textures of their own not drawn for <see cref="IdleFrames"/>
     /// are given back (decoded again if drawn again); after a frame that decoded, uploaded or gave
     /// back sprites, the freed memory goes back to the system.
     /// </summary>
     public void EndFrame()
     {
+        drawing = false;
+        foreach (var atlas in atlases.Values) atlas.EndFrame();
         long texels = 0;
         while (prefetched.Count > 0 && texels < UploadTexels)
         {
@@ -196,7 +206,7 @@ internal sealed class SpriteCache : IDisposable
 
     private SpriteAtlas Atlas(AssetBundle bundle)
     {
-        if (!atlases.TryGetValue(bundle.Name, out var atlas)) atlases[bundle.Name] = atlas = new SpriteAtlas(this, Scale, decoder, shared);
+        if (!atlases.TryGetValue(bundle.Name, out var atlas)) atlases[bundle.Name] = atlas = new SpriteAtlas(this, Scale, decoder, shared) { Drawing = drawing };
         return atlas;
     }
 

@@ -18,6 +18,7 @@ internal sealed class SpriteTexture
     private readonly Vector2 uvMin, uvSize;
     private readonly AtlasPage? page;
     private readonly (int X, int Y, int Width, int Height) texels;
+    private (uint Id, Vector2 Min, Vector2 Size)? staged;
 
     public SpriteTexture(object owner, uint textureId, Vector2 uvMin, Vector2 uvSize, bool opaque)
     {
@@ -39,9 +40,15 @@ internal sealed class SpriteTexture
 
     /// <summary>The sprite cache that made this place, so a cache never uses another's textures.</summary>
     public object Owner { get; }
-    public uint TextureId => page?.TextureId ?? textureId;
-    public Vector2 UvMin => page is null ? uvMin : new Vector2(texels.X / (float)AtlasPage.Width, texels.Y / (float)page.Height);
-    public Vector2 UvSize => page is null ? uvSize : new Vector2(texels.Width / (float)AtlasPage.Width, texels.Height / (float)page.Height);
+    public uint TextureId => staged?.Id ?? page?.TextureId ?? textureId;
+    public Vector2 UvMin => staged?.Min ?? (page is null ? uvMin : new Vector2(texels.X / (float)AtlasPage.Width, texels.Y / (float)page.Height));
+    public Vector2 UvSize => staged?.Size ?? (page is null ? uvSize : new Vector2(texels.Width / (float)AtlasPage.Width, texels.Height / (float)page.Height));
+
+    /// <summary>Until <see cref="Unstage"/>, the sprite is drawn from a texture of its own that holds the same texels as its place (see <see cref="SpriteAtlas"/>).</summary>
+    public void Stage(uint id, Vector2 min, Vector2 size) => staged = (id, min, size);
+
+    /// <summary>The place on the page holds the texels now: draw from there.</summary>
+    public void Unstage() => staged = null;
     public bool IsValid => TextureId != 0;
 
     /// <summary>The sprite cache's frame count when this place was last drawn; null while it waits, uploaded ahead, for its first draw.</summary>

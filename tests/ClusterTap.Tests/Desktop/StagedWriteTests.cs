@@ -4,15 +4,14 @@ using Raylib_cs;
 namespace ClusterTap.Tests.Desktop;
 
 /// <summary>
-/// A glyph first needed while a frame is drawn comes from a small texture of its own in that
-/// frame and from the shared page in the next: the two must hold the same texels, border
-/// included, so the glyph looks the same either way. Checked on the game probe's dumps of the
-/// frame that first shows a score digit's outline and of the frame after it. Needs a display,
-/// or xvfb-run to make one; skipped otherwise.
+/// A glyph or sprite first placed while a frame is drawn comes from a small texture of its own in
+/// that frame and from its page in the next: the two must hold the same texels, border and edge
+/// copies included, so it looks the same either way. Checked on the game probe's dumps of such a
+/// frame and the frame after it. Needs a display, or xvfb-run to make one; skipped otherwise.
 /// </summary>
-public sealed class GlyphStagingTests : IDisposable
+public sealed class StagedWriteTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "clustertap-staging-" + Guid.NewGuid().ToString("N"));
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "clustertap-staged-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
     {
@@ -43,19 +42,22 @@ public sealed class GlyphStagingTests : IDisposable
         }
     }
 
-    [SkippableFact]
-    public void A_glyph_drawn_from_its_own_texture_has_the_texels_it_has_on_the_page_a_frame_later()
+    [SkippableTheory]
+    // The board's first frame draws three tile looks no frame drew before.
+    [InlineData(7)]
+    // The outline of a score digit no text had before.
+    [InlineData(370)]
+    public void What_a_frame_draws_from_its_own_texture_has_the_texels_it_has_on_the_page_a_frame_later(int frame)
     {
         Skip.IfNot(DesktopProcess.HasDisplay || DesktopProcess.HasXvfb, "no display and no xvfb-run: the window test is skipped");
-        // Frame 370 of the probe at this size first shows the outline of a score digit no text had before.
         var dump = Path.Combine(folder, "dump");
         var (code, output, errors) = DesktopProcess.Run(
-            ["--probe-game", "--ad-autoclose", "0.5", "--size", "720x1280", "--dump-frame", $"370,371:{dump}", "--data", Path.Combine(folder, "data")],
+            ["--probe-game", "--ad-autoclose", "0.5", "--size", "720x1280", "--dump-frame", $"{frame},{frame + 1}:{dump}", "--data", Path.Combine(folder, "data")],
             withDisplay: true, TimeSpan.FromSeconds(180));
         Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
-        string first = Path.Combine(dump, "frame-370"), next = Path.Combine(dump, "frame-371");
+        string first = Path.Combine(dump, $"frame-{frame}"), next = Path.Combine(dump, $"frame-{frame + 1}");
 
-        // A glyph's own texture is small and gone a frame later; the pages are as wide as a page.
+        // An own texture of the frame is small and gone a frame later; the pages are as wide as a page.
         var later = Textures(next);
         var staged = Textures(first).Where(t => t.Width < 256 && t.Height < 256 && !later.Contains(t)).ToList();
         Assert.NotEmpty(staged);
