@@ -83,6 +83,8 @@ public class Main : BasePanel, IBalanceDisplay
             // The scene of play is read while the bar waits, so the stage's first frame finds it ready.
             if (i == 1) PanelTemplates.PrepareScene(PanelTemplates.PlayScene);
             if (i == 2) Gm.ReadLevelsAhead();
+            // Not in the first frame, which the window waits for.
+            if (i == 3) GameModel.GetInstance().PrepareRecords();
             yield return new WaitSeconds(WarmUpStep);
         }
         // A bundle that is already open needs no request; its share of the bar counts as done.

@@ -22,7 +22,15 @@ public sealed class GameModel : BaseManager<GameModel>
         element_List = SaveLimits.Clamp(json.LoadData<List<ElementData>>("Element_List", JsonType.Mapper)!);
         videoBarData = json.LoadData<VideoBarData>("VideoBarData", JsonType.Mapper)!;
         SaveLimits.Clamp(videoBarData);
-        // A new player's records were not read from files: their types are first met at the first save, in play.
+    }
+
+    /// <summary>
+    /// Readies the records' serializers without writing anything: a new player's records were not
+    /// read from files, so their types would first be met at the first save, in play.
+    /// </summary>
+    public void PrepareRecords()
+    {
+        var json = JsonMgr.GetInstance();
         json.Prepare(umEvent, JsonType.Mapper);
         json.Prepare(new List<ElementData> { new() }, JsonType.Mapper);
         json.Prepare(videoBarData, JsonType.Mapper);
