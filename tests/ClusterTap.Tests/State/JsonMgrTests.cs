@@ -68,7 +68,8 @@ public class JsonMgrTests
         Assert.Empty(model.element_List);
         Assert.Equal((-100, 0, (string?)null), (model.videoBarData.id, model.videoBarData.price, model.videoBarData.type));
         Assert.Equal(0, model.winOpenNum);
-        // Loading readies the serializer for the three records without writing any of them.
+        // The warm-up readies the serializer for the three records without writing any of them.
+        model.PrepareRecords();
         Assert.All(new[] { "UMEvent", "Element_List", "VideoBarData" }, name => Assert.False(File.Exists(FileOf(w, name)), name));
     }
 
