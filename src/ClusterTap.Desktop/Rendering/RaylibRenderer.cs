@@ -353,7 +353,8 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     /// <summary>
     /// Starts the background decode of every picture of the tree (on its images, and those its
-    /// components put on them later: <see cref="ISpritesShownLater"/>) and draws into the glyph atlas
+    /// components put on them later: <see cref="ISpritesShownLater"/>; those of
+    /// <see cref="ISpritesDecodedAhead"/> are decoded only, and placed when first drawn) and draws into the glyph atlas
     /// the characters of its texts (as the world's translator will word them), with their
     /// outlines at the sizes the texts lay out at, so the frame that first shows the tree
     /// rasterises little or nothing. What code writes into the texts later (counters, prices) is
@@ -367,6 +368,9 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         foreach (var source in tree.GetComponentsInChildren<ISpritesShownLater>(true))
             foreach (var later in source.SpritesShownLater)
                 if (later is not null) sprites.Prefetch(later);
+        foreach (var source in tree.GetComponentsInChildren<ISpritesDecodedAhead>(true))
+            foreach (var soon in source.SpritesDecodedAhead)
+                if (soon is not null) sprites.DecodeAhead(soon);
         var translate = Engine.Current?.World.TextTranslator;
         foreach (var text in tree.GetComponentsInChildren<Text>(true))
         {

@@ -143,6 +143,17 @@ internal sealed class SpriteCache : IDisposable
         prefetched.Add((sprite, own));
     }
 
+    /// <summary>
+    /// Starts decoding a bundle's atlas sprite in the background, to be placed on its page only
+    /// when first drawn (which then takes the decode instead of decoding); a sprite placed or asked
+    /// for already, or one that goes on no page, is left as it is.
+    /// </summary>
+    public void DecodeAhead(Sprite sprite)
+    {
+        if (sprite.Handle is SpriteTexture known && known.Owner == this) return;
+        if (sprite.Bundle is { } bundle) Atlas(bundle).Ask(sprite);
+    }
+
     /// <summary>A frame starts being drawn: sprites placed from now on go into their pages after its present.</summary>
     public void BeginFrame()
     {

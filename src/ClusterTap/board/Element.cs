@@ -13,7 +13,7 @@ namespace ClusterTap.Board;
 /// hint, blinks at the no-move end, and when it is taken off the board (<see cref="Vanish"/>)
 /// frees its cell and starts the effects that carry its score and coins.
 /// </summary>
-public class Element : Component
+public class Element : Component, ISpritesDecodedAhead
 {
     public bool create;
     public int type;
@@ -39,6 +39,9 @@ public class Element : Component
     public int clickCount;
 
     private bool tapAttached;
+
+    /// <summary>The looks of every type (the shapes are drawn only with their setting on, and decoded then).</summary>
+    public IEnumerable<Sprite?> SpritesDecodedAhead => sprites;
 
     /// <summary>The hinted tiles' size under reduced motion.</summary>
     private const float HintStillScale = 0.85f;

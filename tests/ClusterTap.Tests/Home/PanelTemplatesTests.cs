@@ -87,6 +87,21 @@ public class PanelTemplatesTests
         Assert.All(names.Split(' '), name => Assert.Contains(name, later));
     }
 
+    /// <summary>The tile template names its looks to be decoded ahead (and placed when first drawn), and none of them as shown later, which would place them while loading.</summary>
+    [Fact]
+    public void TheTileTemplateNamesItsLooksToDecodeAheadOnly()
+    {
+        using var w = new HomeWorld();
+        w.Boot();
+        w.LoadToEnd();
+        var tree = AssetBundleMgr.GetInstance().bundles["prefab"].LoadAsset<SceneObject>("Element");
+        Assert.NotNull(tree);
+        var ahead = tree.GetComponentsInChildren<ISpritesDecodedAhead>(true).SelectMany(c => c.SpritesDecodedAhead).Select(s => s?.Name).ToHashSet();
+        Assert.All(new[] { "tile_2", "tile_3", "tile_coin" }, name => Assert.Contains(name, ahead));
+        var later = tree.GetComponentsInChildren<ISpritesShownLater>(true).SelectMany(c => c.SpritesShownLater).Select(s => s?.Name);
+        Assert.Empty(later.Intersect(ahead));
+    }
+
     [Fact]
     public void LoadingReadsTheLayoutsOfTheStagesLaidOutByHand()
     {
