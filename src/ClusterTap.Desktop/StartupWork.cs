@@ -11,15 +11,19 @@ namespace ClusterTap.Desktop;
 /// <summary>
 /// The part of the game's start-up that needs no window, run on a worker thread while the main
 /// thread opens the window: the bundles of the first frame are read, the first scene is built
-/// from its YAML, its music's clip is made, and its full-screen pictures are decoded, at the scale
-/// the first frame will want. The
-/// main thread waits for all of it before the engine exists, so what the game sees, and in which
-/// frame, never depends on the worker's timing; it then only uploads the pictures.
+/// from its YAML and its music's clip is made, while two more threads decode every picture the
+/// first frame shows, at the scale the first frame will want. The main thread waits for all of it
+/// before the engine exists, so what the game sees, and in which frame, never depends on the
+/// worker's timing; it then only uploads the pictures.
 /// </summary>
 internal sealed class StartupWork
 {
     private readonly Thread thread;
+    /// <summary>Threads decoding the first frame's pictures beside the worker.</summary>
+    private const int PictureThreads = 2;
+
     private readonly List<(Sprite Sprite, Raylib_cs.Image Image, bool Opaque, float Scale)> pictures = new();
+    private (Sprite Sprite, Raylib_cs.Image Image, bool Opaque, float Scale)?[] decodes = [];
     private Exception? failure;
 
     private readonly ContentSystem content;
@@ -64,18 +68,53 @@ internal sealed class StartupWork
         try
         {
             foreach (var bundle in Boot.FirstFrameBundles) content.OpenBundle(GamePath.BundleFile(dataPath, bundle));
-            content.Find<SceneAsset>(Boot.FirstScene);
-            content.Find<AudioClip>(Boot.FirstMusic);
-            float scale = SpriteCache.FirstScale(pixelsPerUnit);
-            foreach (var name in Boot.FirstPictures)
+            var decoding = DecodeBeside(SpriteCache.FirstScale(pixelsPerUnit));
+            try
             {
-                if (content.FindSprite(name) is not { } sprite) continue;
-                if (SpriteTexture.Decode(sprite, scale) is { } decoded) pictures.Add((sprite, decoded.Image, decoded.Opaque, scale));
+                content.Find<SceneAsset>(Boot.FirstScene);
+                content.Find<AudioClip>(Boot.FirstMusic);
             }
+            finally
+            {
+                foreach (var thread in decoding) thread.Join();
+            }
+            foreach (var decoded in decodes)
+                if (decoded is { } picture) pictures.Add(picture);
         }
         catch (Exception ex)
         {
-            failure = ex;
+            Interlocked.CompareExchange(ref failure, ex, null);
         }
+    }
+
+    /// <summary>
+    /// Starts decoding the first frame's pictures on threads of their own, beside the scene's
+    /// reading: each thread takes the next picture of the list (largest first), so the loading
+    /// background decodes on one while the others share the rest.
+    /// </summary>
+    private List<Thread> DecodeBeside(float scale)
+    {
+        var sprites = Boot.FirstPictures.Select(name => content.FindSprite(name)).ToArray();
+        decodes = new (Sprite, Raylib_cs.Image, bool, float)?[sprites.Length];
+        int next = -1;
+        var threads = new List<Thread>();
+        for (int t = 0; t < Math.Min(PictureThreads, sprites.Length); t++)
+        {
+            var thread = new Thread(() =>
+            {
+                try
+                {
+                    for (int i = Interlocked.Increment(ref next); i < sprites.Length; i = Interlocked.Increment(ref next))
+                        if (sprites[i] is { } sprite && SpriteTexture.Decode(sprite, scale) is { } d) decodes[i] = (sprite, d.Image, d.Opaque, scale);
+                }
+                catch (Exception ex)
+                {
+                    Interlocked.CompareExchange(ref failure, ex, null);
+                }
+            }) { Name = "start-up pictures", IsBackground = true };
+            thread.Start();
+            threads.Add(thread);
+        }
+        return threads;
     }
 }

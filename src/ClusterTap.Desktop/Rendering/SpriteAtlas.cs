@@ -40,6 +40,7 @@ internal sealed class SpriteAtlas : IDisposable
     private readonly Dictionary<string, (Sprite Sprite, SpriteTexture Texture)> loaded = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<string, DecodeJob> asked = new(StringComparer.OrdinalIgnoreCase);
     private readonly SpriteDecoder decoder;
+    private readonly Func<Sprite, float, (Raylib_cs.Image Image, bool Opaque)?>? handed;
     private readonly List<uint> pages = new();
     private readonly AtlasPage? shared;
     private readonly List<Staged> staged = new();
@@ -53,12 +54,15 @@ internal sealed class SpriteAtlas : IDisposable
     public bool Drawing { get; set; }
 
     /// <param name="scale">pixels per sprite pixel every sprite is decoded at (at most 1)</param>
-    public SpriteAtlas(object owner, float scale, SpriteDecoder decoder, AtlasPage? shared = null)
+    /// <param name="handed">a sprite's picture decoded elsewhere at a scale, taken over by the atlas; null when there is none at that scale</param>
+    public SpriteAtlas(object owner, float scale, SpriteDecoder decoder, AtlasPage? shared = null,
+        Func<Sprite, float, (Raylib_cs.Image Image, bool Opaque)?>? handed = null)
     {
         this.owner = owner;
         this.scale = scale;
         this.decoder = decoder;
         this.shared = shared;
+        this.handed = handed;
     }
 
     /// <summary>The place of a sprite on a page, decoded at <paramref name="scale"/>, with its edge copies; null for one that stays out.</summary>
@@ -115,7 +119,9 @@ internal sealed class SpriteAtlas : IDisposable
     private SpriteTexture Load(AtlasSlot slot)
     {
         // A decode asked for another copy of the picture is this one's too: the same file gives the same pixels.
-        var ready = asked.Remove(slot.Sprite.Name, out var job) && job.Sprite.SamePicture(slot.Sprite) ? decoder.Take(job) : SpriteDecoder.DecodeHere(slot.Sprite, slot.Scale);
+        asked.Remove(slot.Sprite.Name, out var job);
+        var ready = handed?.Invoke(slot.Sprite, slot.Scale)
+            ?? (job is not null && job.Sprite.SamePicture(slot.Sprite) ? decoder.Take(job) : SpriteDecoder.DecodeHere(slot.Sprite, slot.Scale));
         if (job is not null) decoder.Drop(job);
         if (ready is not { } decoded) return new SpriteTexture(owner, 0, Vector2.Zero, Vector2.One, false);
         var image = decoded.Image;
