@@ -12,17 +12,19 @@ namespace ClusterTap.Desktop;
 /// The part of the game's start-up that needs no window, run on a worker thread while the main
 /// thread opens the window: the bundles of the first frame are read, the first scene is built
 /// from its YAML and its music's clip is made, while two more threads decode every picture the
-/// first frame shows, at the scale the first frame will want. The main thread waits for all of it
+/// first frame shows, at the scale the first frame will want, and another compiles the framework
+/// code the first frames need (<see cref="FirstFrameCode"/>). The main thread waits for all of it
 /// before the engine exists, so what the game sees, and in which frame, never depends on the
 /// worker's timing; it then only uploads the pictures.
 /// </summary>
 internal sealed class StartupWork
 {
     private readonly Thread thread;
+    private readonly Thread compile;
     /// <summary>Threads decoding the first frame's pictures beside the worker.</summary>
     private const int PictureThreads = 2;
 
-    private readonly List<(Sprite Sprite, Raylib_cs.Image Image, bool Opaque, float Scale)> pictures = new();
+    /// <summary>The first frame's pictures in list order, each decoded or null (no such sprite, or it did not decode); emptied by <see cref="HandOver"/>.</summary>
     private (Sprite Sprite, Raylib_cs.Image Image, bool Opaque, float Scale)?[] decodes = [];
     private Exception? failure;
 
@@ -34,6 +36,7 @@ internal sealed class StartupWork
         content = new ContentSystem(files, log);
         dataPath = files.DataPath;
         thread = new Thread(() => Run(pixelsPerUnit)) { Name = "start-up", IsBackground = true };
+        compile = new Thread(Compile) { Name = "start-up code", IsBackground = true };
     }
 
     /// <summary>Starts reading for a window of the given pixel height (the first frame's decode scale follows from it).</summary>
@@ -41,17 +44,19 @@ internal sealed class StartupWork
     {
         var work = new StartupWork(files, log, windowHeight / Platform.Engine.CanvasHeight);
         work.thread.Start();
+        work.compile.Start();
         return work;
     }
 
     /// <summary>After <see cref="Finish"/>: the pictures decoded ahead, by sprite name, with their decoded size and scale.</summary>
     public IReadOnlyList<(string Name, int Width, int Height, float Scale)> Decoded =>
-        pictures.Select(p => (p.Sprite.Name, p.Image.Width, p.Image.Height, p.Scale)).ToList();
+        decodes.OfType<(Sprite Sprite, Raylib_cs.Image Image, bool Opaque, float Scale)>().Select(p => (p.Sprite.Name, p.Image.Width, p.Image.Height, p.Scale)).ToList();
 
     /// <summary>Waits for the worker; returns the bundles it read, for the engine to take over. Rethrows what the worker threw.</summary>
     public ContentSystem Finish()
     {
         thread.Join();
+        compile.Join();
         if (failure is not null) ExceptionDispatchInfo.Throw(failure);
         return content;
     }
@@ -59,8 +64,9 @@ internal sealed class StartupWork
     /// <summary>After <see cref="Finish"/>: gives the decoded pictures to the renderer's cache, which owns them from then on.</summary>
     public void HandOver(SpriteCache sprites)
     {
-        foreach (var (sprite, image, opaque, scale) in pictures) sprites.Offer(sprite, image, opaque, scale);
-        pictures.Clear();
+        for (int i = 0; i < decodes.Length; i++)
+            if (decodes[i] is { } p) sprites.Offer(p.Sprite, p.Image, p.Opaque, p.Scale);
+        decodes = [];
     }
 
     private void Run(float pixelsPerUnit)
@@ -78,8 +84,18 @@ internal sealed class StartupWork
             {
                 foreach (var thread in decoding) thread.Join();
             }
-            foreach (var decoded in decodes)
-                if (decoded is { } picture) pictures.Add(picture);
+        }
+        catch (Exception ex)
+        {
+            Interlocked.CompareExchange(ref failure, ex, null);
+        }
+    }
+
+    private void Compile()
+    {
+        try
+        {
+            FirstFrameCode.Compile();
         }
         catch (Exception ex)
         {

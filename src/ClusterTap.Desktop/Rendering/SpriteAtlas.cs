@@ -47,8 +47,8 @@ internal sealed class SpriteAtlas : IDisposable
     private readonly List<uint> spent = new();
     private bool onShared;
 
-    /// <summary>A sprite placed during a frame: its page and place, its padded texels (native memory) and the texture the frame draws it from.</summary>
-    private readonly record struct Staged(int Page, int X, int Y, int Width, int Height, nint Texels, SpriteTexture Texture, uint Own);
+    /// <summary>A sprite placed during a frame: its page and place, its padded texels (native memory) and the texture the frame draws it from (a class: its list then runs the framework's precompiled code).</summary>
+    private sealed record Staged(int Page, int X, int Y, int Width, int Height, nint Texels, SpriteTexture Texture, uint Own);
 
     /// <summary>True while a frame is being drawn: sprites placed then wait for <see cref="EndFrame"/> to go into their pages.</summary>
     public bool Drawing { get; set; }
