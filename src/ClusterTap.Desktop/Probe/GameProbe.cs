@@ -15,7 +15,8 @@ internal sealed class GameProbe
     /// <summary>Frames longer than this many milliseconds are listed one by one.</summary>
     public const double SlowFrame = 8.0;
 
-    private readonly List<(double Total, double Update, double Submit, double Present)> frames = new();
+    // Room for more frames than a run records: growing it would copy and compile inside a measured frame.
+    private readonly List<(double Total, double Update, double Submit, double Present)> frames = new(8192);
     private readonly List<int> binds = new();
     private readonly List<string> events = new();
     private readonly List<string> slow = new();

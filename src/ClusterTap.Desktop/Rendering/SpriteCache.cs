@@ -40,7 +40,8 @@ internal sealed class SpriteCache : IDisposable
     /// <summary>Frames a texture of its own may go undrawn before it is given back (a screen left behind: the loading or home background in play).</summary>
     public const int IdleFrames = 30;
 
-    private readonly List<(SpriteTexture Texture, int Width, int Height, string Name)> own = new();
+    /// <summary>Textures of their own, with the key they have in <see cref="alone"/> when they are a bundle's sprite.</summary>
+    private readonly List<(SpriteTexture Texture, int Width, int Height, string Name, (string, string)? Key)> own = new();
     /// <summary>Own textures of bundle sprites by bundle and sprite name, so a bundle opened twice decodes each picture once.</summary>
     private readonly Dictionary<(string Bundle, string Sprite), (Sprite Sprite, SpriteTexture Texture)> alone = new();
     private readonly List<Sprite> placed = new();
@@ -110,7 +111,7 @@ internal sealed class SpriteCache : IDisposable
             if (drawn) known.LastFrame = frame;
             return known;
         }
-        var made = sprite.Bundle is { } bundle ? Atlas(bundle).Find(sprite) ?? Alone(bundle.Name, sprite) : Alone(sprite, null);
+        var made = sprite.Bundle is { } bundle ? Atlas(bundle).Find(sprite) ?? Alone(bundle.Name, sprite) : Alone(sprite, null, null);
         made.LastFrame = drawn ? frame : null;
         sprite.Handle = made;
         placed.Add(sprite);
@@ -175,7 +176,7 @@ internal sealed class SpriteCache : IDisposable
         for (int i = own.Count - 1; i >= 0; i--)
             if (IsIdle(own[i].Texture.LastFrame, frame))
             {
-                Release(own[i].Texture);
+                Release(own[i].Texture, own[i].Key);
                 own.RemoveAt(i);
                 decoded = true;
             }
@@ -192,11 +193,13 @@ internal sealed class SpriteCache : IDisposable
     public static bool IsIdle(int? lastDrawn, int frame) => lastDrawn is { } last && frame - last > IdleFrames;
 
     /// <summary>Unloads a texture of its own and forgets every sprite drawn with it.</summary>
-    private void Release(SpriteTexture texture)
+    /// <remarks>The key is looked up, not searched for: a first search over the table in play compiled twenty methods in that frame.</remarks>
+    private void Release(SpriteTexture texture, (string, string)? key)
     {
         Rlgl.UnloadTexture(texture.TextureId);
         Releases++;
-        foreach (var key in alone.Where(e => e.Value.Texture == texture).Select(e => e.Key).ToList()) alone.Remove(key);
+        // The key may name a newer texture by now (the picture changed under the same name): that one stays.
+        if (key is { } k && alone.TryGetValue(k, out var entry) && entry.Texture == texture) alone.Remove(k);
         placed.RemoveAll(s =>
         {
             if (s.Handle != texture) return false;
@@ -218,13 +221,13 @@ internal sealed class SpriteCache : IDisposable
         var key = Key(bundle, sprite);
         if (alone.TryGetValue(key, out var known) && known.Sprite.SamePicture(sprite)) return known.Texture;
         askedAlone.Remove(key, out var job);
-        var made = Alone(sprite, job);
+        var made = Alone(sprite, job, key);
         alone[key] = (sprite, made);
         return made;
     }
 
     /// <summary>A texture of its own: from the picture handed over, else the decode asked ahead, else decoded now.</summary>
-    private SpriteTexture Alone(Sprite sprite, DecodeJob? job)
+    private SpriteTexture Alone(Sprite sprite, DecodeJob? job, (string, string)? key)
     {
         // A decode asked for another copy of the picture (or at another scale) is not this one's.
         var ready = Offered(sprite, Scale)
@@ -239,7 +242,7 @@ internal sealed class SpriteCache : IDisposable
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         var made = new SpriteTexture(this, texture.Id, Vector2.Zero, Vector2.One, decoded.Opaque);
-        own.Add((made, texture.Width, texture.Height, sprite.Name));
+        own.Add((made, texture.Width, texture.Height, sprite.Name, key));
         return made;
     }
 

@@ -19,8 +19,9 @@ internal sealed class RaylibInput : IInput
         (Key.Enter, KeyboardKey.KpEnter), (Key.Digit1, KeyboardKey.Kp1), (Key.Digit2, KeyboardKey.Kp2), (Key.Digit3, KeyboardKey.Kp3), (Key.Digit4, KeyboardKey.Kp4),
     ];
 
-    private readonly List<PointerEvent> events = new();
-    private readonly List<PointerEvent> injected = new();
+    // Room for a frame's events from the start, so the first tap grows nothing.
+    private readonly List<PointerEvent> events = new(8);
+    private readonly List<PointerEvent> injected = new(8);
     private readonly HashSet<Key> pressed = new();
     private readonly HashSet<Key> held = new();
     private readonly List<Key> injectedKeys = new();

@@ -48,8 +48,9 @@ public sealed class KeyboardFocus
         this.world = world;
         this.pointer = pointer;
         world.FocusRing = null;
-        foreach (var e in input.PointerEvents)
-            if (e.Kind == PointerEventKind.Down) Sleep();
+        var events = input.PointerEvents;
+        for (int i = 0; i < events.Count; i++)
+            if (events[i].Kind == PointerEventKind.Down) Sleep();
         if (editing)
         {
             if (!input.KeyPressed(Key.Tab)) return;

@@ -29,8 +29,11 @@ public sealed class PointerDispatcher
     public void Process(World world, IInput input, Func<Vector2, Vector2> screenToCanvas)
     {
         this.world = world;
-        foreach (var e in input.PointerEvents)
+        // Indexed: an enumerator over the events would be boxed, and compiled in the frame of the first tap.
+        var events = input.PointerEvents;
+        for (int i = 0; i < events.Count; i++)
         {
+            var e = events[i];
             if (Blocked) { Cancel(); break; }
             switch (e.Kind)
             {

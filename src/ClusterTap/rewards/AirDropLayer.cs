@@ -43,7 +43,9 @@ public class AirDropLayer : BasePanel
         var g = gift.Transform;
         g.LocalPosition = new Vector3(gift_x, g.LocalPosition.Y / s, g.LocalPosition.Z);
         var points = pos.Transform.Children.ToArray();
-        var own = points.Select(p => new Vector2(p.LocalPosition.X, p.LocalPosition.Y)).ToArray();
+        // A plain loop: the query's generic code over Vector2 would be compiled in this frame.
+        var own = new Vector2[points.Length];
+        for (int i = 0; i < points.Length; i++) own[i] = new Vector2(points[i].LocalPosition.X, points[i].LocalPosition.Y);
         var path = Path(new Vector2(g.LocalPosition.X, g.LocalPosition.Y), own);
         for (int i = 0; i < points.Length; i++) points[i].LocalPosition = new Vector3(path[i], 0);
         GiftAnimation();
