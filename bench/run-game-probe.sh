@@ -70,7 +70,7 @@ for line in open(sys.argv[2]):
     if not line.startswith('slow:'):
         continue
     slow_frames += 1
-    for cause in re.findall(r' (decodes|uploads|glyphs|outlines|gc|jit|copies|assets-read|saves)=', line):
+    for cause in re.findall(r' (decodes|uploads|glyphs|outlines|still-copies|gc|jit|copies|assets-read|saves)=', line):
         causes[cause] = causes.get(cause, 0) + 1
 if slow_frames:
     print(f"game frames over 8 ms, all rounds: {slow_frames}; with " + ", ".join(f"{k} {v}" for k, v in sorted(causes.items(), key=lambda e: -e[1]))

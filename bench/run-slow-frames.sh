@@ -27,7 +27,7 @@ for line in open(sys.argv[1]):
         f = {k: float(v) for k, v in re.findall(r'(\S+)=([\d.]+)(?:ms|MB)?(?=\s|$)', rest)}
         runs.setdefault(side, []).append(f)
     elif kind == 'slow:':
-        for cause in re.findall(r' (decodes|uploads|glyphs|outlines|gc|jit|copies|assets-read|saves)=', rest):
+        for cause in re.findall(r' (decodes|uploads|glyphs|outlines|still-copies|gc|jit|copies|assets-read|saves)=', rest):
             causes.setdefault(side, {}).setdefault(cause, 0)
             causes[side][cause] += 1
 for side, rs in runs.items():

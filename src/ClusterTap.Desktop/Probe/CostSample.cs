@@ -4,20 +4,20 @@ using System.Text;
 namespace ClusterTap.Desktop.Probe;
 
 /// <summary>
-/// A reading of <see cref="FrameCosts"/>: the renderer's tallies, garbage collections by
+/// A reading of <see cref="FrameCosts"/>: the renderer's tallies (copies of the still layers drawn anew among them), garbage collections by
 /// generation and their pause time (TimeSpan ticks), methods compiled on the main thread and
 /// the time that took (TimeSpan ticks), bytes the main thread allocated, objects copied into the
 /// world, assets read from bundles and file writes asked for. The difference of two readings is
 /// what happened between them.
 /// </summary>
 internal readonly record struct CostSample(
-    Tally Decodes, Tally Uploads, Tally Glyphs, Tally Outlines,
+    Tally Decodes, Tally Uploads, Tally Glyphs, Tally Outlines, Tally StillCopies,
     int Gen0, int Gen1, int Gen2, long GcPause,
     long Compiled, long CompileTime,
     long Allocated, int Copies, int AssetsRead, int Writes)
 {
     public static CostSample operator -(CostSample a, CostSample b) => new(
-        Less(a.Decodes, b.Decodes), Less(a.Uploads, b.Uploads), Less(a.Glyphs, b.Glyphs), Less(a.Outlines, b.Outlines),
+        Less(a.Decodes, b.Decodes), Less(a.Uploads, b.Uploads), Less(a.Glyphs, b.Glyphs), Less(a.Outlines, b.Outlines), Less(a.StillCopies, b.StillCopies),
         a.Gen0 - b.Gen0, a.Gen1 - b.Gen1, a.Gen2 - b.Gen2, a.GcPause - b.GcPause,
         a.Compiled - b.Compiled, a.CompileTime - b.CompileTime,
         a.Allocated - b.Allocated, a.Copies - b.Copies, a.AssetsRead - b.AssetsRead, a.Writes - b.Writes);
@@ -35,6 +35,7 @@ internal readonly record struct CostSample(
         Part("uploads", Uploads.Count, Stopwatch(Uploads.Ticks));
         Part("glyphs", Glyphs.Count, Stopwatch(Glyphs.Ticks));
         Part("outlines", Outlines.Count, Stopwatch(Outlines.Ticks));
+        Part("still-copies", StillCopies.Count, Stopwatch(StillCopies.Ticks));
         Part("gc", Gen0 + Gen1 + Gen2, TimeSpan.FromTicks(GcPause).TotalMilliseconds);
         if (Gen1 + Gen2 != 0) text.Append(inv, $" gc-gen1={Gen1} gc-gen2={Gen2}");
         Part("jit", (int)Compiled, TimeSpan.FromTicks(CompileTime).TotalMilliseconds);

@@ -35,7 +35,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly List<TexVertex> quads = new();
     private readonly SpriteCache sprites;
     private readonly StillLayers still = new();
-    private int pageBuilds, releases;
+    private int pageBuilds;
     private readonly ConditionalWeakTable<Text, CachedText> layouts = new();
     private readonly List<(int X, int Y, int W, int H)> scissors = new();
     private RenderTexture2D target;
@@ -87,9 +87,10 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         // Sprite detail follows the pixels the window really has (more than its screen units on HiDPI).
         bool refitted = sprites.Fit(Math.Max(h, Raylib.GetRenderHeight()) / Engine.CanvasHeight);
         // Textures the kept layers were drawn from may have been replaced by others under the same names.
-        if (refitted || fonts.Atlas.Page.Rebuilds != pageBuilds || sprites.Releases != releases) still.Forget();
+        if (refitted || fonts.Atlas.Page.Rebuilds != pageBuilds) still.Forget();
+        else if (sprites.Released.Count > 0) still.ForgetDrawnFrom(sprites.Released);
+        sprites.Released.Clear();
         pageBuilds = fonts.Atlas.Page.Rebuilds;
-        releases = sprites.Releases;
         bool windowPixels = Raylib.GetRenderWidth() == w && Raylib.GetRenderHeight() == h;
         still.BeginFrame(KeepStillLayers && (drawingToTarget || windowPixels) ? (w, h) : null, Background);
         if (drawingToTarget)

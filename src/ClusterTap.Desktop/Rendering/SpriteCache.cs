@@ -54,8 +54,11 @@ internal sealed class SpriteCache : IDisposable
     /// <param name="shared">the page the glyphs live on, which the first bundle's sprites join</param>
     public SpriteCache(AtlasPage? shared = null) => this.shared = shared;
 
-    /// <summary>Textures of their own given back so far: a texture name may then be reused for another picture.</summary>
-    public int Releases { get; private set; }
+    /// <summary>
+    /// Names of the textures of their own given back since the renderer last cleared the list: a
+    /// name may then be reused for another picture, so whatever was drawn from one is stale.
+    /// </summary>
+    public List<uint> Released { get; } = new();
 
     /// <summary>Pixels per sprite pixel the textures are made for (at most 1).</summary>
     public float Scale { get; private set; } = 1f;
@@ -196,8 +199,8 @@ internal sealed class SpriteCache : IDisposable
     /// <remarks>The key is looked up, not searched for: a first search over the table in play compiled twenty methods in that frame.</remarks>
     private void Release(SpriteTexture texture, (string, string)? key)
     {
+        Released.Add(texture.TextureId);
         Rlgl.UnloadTexture(texture.TextureId);
-        Releases++;
         // The key may name a newer texture by now (the picture changed under the same name): that one stays.
         if (key is { } k && alone.TryGetValue(k, out var entry) && entry.Texture == texture) alone.Remove(k);
         placed.RemoveAll(s =>

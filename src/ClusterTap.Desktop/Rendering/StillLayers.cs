@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using System.Numerics;
+using ClusterTap.Desktop.Probe;
 using Raylib_cs;
 
 namespace ClusterTap.Desktop.Rendering;
@@ -81,6 +83,23 @@ internal sealed class StillLayers : IDisposable
     }
 
     /// <summary>
+    /// Forgets as <see cref="Forget"/> does when the copy or the frames it is built from drew from
+    /// one of these textures; a texture none of them used (a screen left long ago) changes nothing.
+    /// </summary>
+    public void ForgetDrawnFrom(IReadOnlyList<uint> textures)
+    {
+        if (DrawsFrom(cached, textures) || DrawsFrom(previous, textures) || DrawsFrom(older, textures)) Forget();
+    }
+
+    private static bool DrawsFrom(List<Quad> quads, IReadOnlyList<uint> textures)
+    {
+        for (int i = 0; i < quads.Count; i++)
+            for (int t = 0; t < textures.Count; t++)
+                if (quads[i].Texture == textures[t]) return true;
+        return false;
+    }
+
+    /// <summary>
     /// Offers a run of quads about to be drawn. True when this has dealt with the run (held it back,
     /// or drawn it after the held quads or the copy); false when the caller draws it.
     /// </summary>
@@ -144,12 +163,14 @@ internal sealed class StillLayers : IDisposable
         if (agreed < MinQuads) return;
         if (target.Id == 0) target = Load(width, height);
         if (target.Id == 0) return;
+        long start = Stopwatch.GetTimestamp();
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(clear);
         for (int i = 0; i < agreed; i++) DrawQuad(previous[i], record: false);
         Raylib.EndTextureMode();
         cached.AddRange(previous.Take(agreed));
         Builds++;
+        FrameCosts.StillCopies.Add(start);
     }
 
     /// <summary>

@@ -75,8 +75,8 @@ public sealed class GameProbeTests
         }
     }
 
-    private static CostSample Costs(int decodes = 0, double decodeMs = 0, int gen0 = 0, int gen1 = 0, double pauseMs = 0, int compiled = 0, int copies = 0, int writes = 0) => new(
-        new Tally { Count = decodes, Ticks = Ticks(decodeMs) }, default, default, default,
+    private static CostSample Costs(int decodes = 0, double decodeMs = 0, int gen0 = 0, int gen1 = 0, double pauseMs = 0, int compiled = 0, int copies = 0, int writes = 0, int stillCopies = 0) => new(
+        new Tally { Count = decodes, Ticks = Ticks(decodeMs) }, default, default, default, new Tally { Count = stillCopies, Ticks = Ticks(stillCopies * 0.5) },
         gen0, gen1, 0, TimeSpan.FromMilliseconds(pauseMs).Ticks, compiled, TimeSpan.FromMilliseconds(compiled * 0.1).Ticks, 2048, copies, 0, writes);
 
     [Fact]
@@ -87,13 +87,13 @@ public sealed class GameProbeTests
         probe.FrameDrawn(Ticks(4), Ticks(1), Ticks(2), costs: Costs());
         probe.FrameDrawn(Ticks(GameProbe.SlowFrame + 4), Ticks(9), Ticks(2), costs: Costs(decodes: 2, decodeMs: 7.5, copies: 100));
         probe.FrameDrawn(Ticks(GameProbe.SlowFrame), Ticks(1), Ticks(2), costs: Costs(decodes: 1));
-        probe.FrameDrawn(Ticks(20), Ticks(1), Ticks(2), costs: Costs(gen0: 1, gen1: 1, pauseMs: 6, compiled: 30, writes: 2));
+        probe.FrameDrawn(Ticks(20), Ticks(1), Ticks(2), costs: Costs(gen0: 1, gen1: 1, pauseMs: 6, compiled: 30, writes: 2, stillCopies: 1));
         var lines = probe.Report("game").Split(Environment.NewLine);
         Assert.Equal(2, Figures(lines[0])["over-8ms"]);
         Assert.Equal(4, lines.Length);
         Assert.StartsWith("first: total=4.00ms", lines[1]);
         Assert.Equal("slow: frame=1 total=12.00ms update=1.00ms submit=9.00ms present=2.00ms decodes=2/7.50ms copies=100 allocated=2KB", lines[2]);
-        Assert.Equal("slow: frame=3 total=20.00ms update=17.00ms submit=1.00ms present=2.00ms gc=2/6.00ms gc-gen1=1 gc-gen2=0 jit=30/3.00ms saves=2 allocated=2KB", lines[3]);
+        Assert.Equal("slow: frame=3 total=20.00ms update=17.00ms submit=1.00ms present=2.00ms still-copies=1/0.50ms gc=2/6.00ms gc-gen1=1 gc-gen2=0 jit=30/3.00ms saves=2 allocated=2KB", lines[3]);
     }
 
     [Fact]
