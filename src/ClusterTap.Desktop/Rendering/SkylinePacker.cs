@@ -4,23 +4,32 @@ namespace ClusterTap.Desktop.Rendering;
 /// Places rectangles on pages of a fixed size, each at the lowest spot of the page's skyline (the
 /// top edge of what is placed so far) where it fits, leftmost among equals. Pages are filled in
 /// turn: a rectangle goes on the first page that has room, and a new page is opened when none
-/// has. Same sizes in the same order always give the same places.
+/// has. Pages after the first may be narrower (<see cref="Width"/>). Same sizes in the same order
+/// always give the same places.
 /// </summary>
 public sealed class SkylinePacker
 {
     private readonly List<List<(int X, int Y, int Width)>> skylines = new();
     private readonly List<int> heights = new();
 
-    public SkylinePacker(int pageWidth, int pageHeight)
+    private readonly int laterWidth;
+
+    /// <param name="laterPageWidth">width of every page after the first; the first's when not given</param>
+    public SkylinePacker(int pageWidth, int pageHeight, int? laterPageWidth = null)
     {
-        if (pageWidth <= 0 || pageHeight <= 0) throw new ArgumentOutOfRangeException(nameof(pageWidth), "pages need a positive size");
+        if (pageWidth <= 0 || pageHeight <= 0 || laterPageWidth <= 0) throw new ArgumentOutOfRangeException(nameof(pageWidth), "pages need a positive size");
         PageWidth = pageWidth;
         PageHeight = pageHeight;
+        laterWidth = laterPageWidth ?? pageWidth;
     }
 
+    /// <summary>The first page's width.</summary>
     public int PageWidth { get; }
     public int PageHeight { get; }
     public int PageCount => skylines.Count;
+
+    /// <summary>The width of a page.</summary>
+    public int Width(int page) => page == 0 ? PageWidth : laterWidth;
 
     /// <summary>How far down the page's placed rectangles reach.</summary>
     public int UsedHeight(int page) => heights[page];
@@ -28,15 +37,17 @@ public sealed class SkylinePacker
     /// <summary>Where the rectangle goes, or null when it is larger than a page.</summary>
     public (int Page, int X, int Y)? Place(int width, int height)
     {
-        if (width <= 0 || height <= 0 || width > PageWidth || height > PageHeight) return null;
+        if (width <= 0 || height <= 0 || width > Math.Max(PageWidth, laterWidth) || height > PageHeight) return null;
         for (int page = 0; ; page++)
         {
             if (page == skylines.Count)
             {
-                skylines.Add([(0, 0, PageWidth)]);
+                // A new page too narrow for it would be left empty, and so would every one after it.
+                if (width > Width(page)) return null;
+                skylines.Add([(0, 0, Width(page))]);
                 heights.Add(0);
             }
-            if (Fit(skylines[page], width, height) is not { } spot) continue;
+            if (Fit(skylines[page], Width(page), width, height) is not { } spot) continue;
             Raise(skylines[page], spot.Index, spot.X, spot.Y + height, width);
             heights[page] = Math.Max(heights[page], spot.Y + height);
             return (page, spot.X, spot.Y);
@@ -50,25 +61,25 @@ public sealed class SkylinePacker
     /// </summary>
     public int? ReachAfter(int page, int width, int height, int count)
     {
-        if (width <= 0 || height <= 0 || width > PageWidth || height > PageHeight) return null;
-        var line = page < skylines.Count ? new List<(int X, int Y, int Width)>(skylines[page]) : [(0, 0, PageWidth)];
+        if (width <= 0 || height <= 0 || width > Width(page) || height > PageHeight) return null;
+        var line = page < skylines.Count ? new List<(int X, int Y, int Width)>(skylines[page]) : [(0, 0, Width(page))];
         int reach = page < heights.Count ? heights[page] : 0;
         for (int i = 0; i < count; i++)
         {
-            if (Fit(line, width, height) is not { } spot) return null;
+            if (Fit(line, Width(page), width, height) is not { } spot) return null;
             Raise(line, spot.Index, spot.X, spot.Y + height, width);
             reach = Math.Max(reach, spot.Y + height);
         }
         return reach;
     }
 
-    private (int Index, int X, int Y)? Fit(List<(int X, int Y, int Width)> line, int width, int height)
+    private (int Index, int X, int Y)? Fit(List<(int X, int Y, int Width)> line, int pageWidth, int width, int height)
     {
         (int Index, int X, int Y)? best = null;
         for (int i = 0; i < line.Count; i++)
         {
             int x = line[i].X;
-            if (x + width > PageWidth) break;
+            if (x + width > pageWidth) break;
             // The rectangle rests on the highest segment it spans.
             int y = 0;
             for (int j = i, reach = x; j < line.Count && reach < x + width; reach += line[j].Width, j++)

@@ -28,6 +28,12 @@ internal sealed class SpriteAtlas : IDisposable
     public const int PageWidth = 4096;
     public const int PageHeight = 512;
 
+    /// <summary>
+    /// Width of the pages after the first: what spills over the first page is a few sprites seen
+    /// later (panels of a stage end), and a page costs its whole size however little it holds.
+    /// </summary>
+    public const int LaterPageWidth = 2048;
+
     /// <summary>Edge copies around each sprite, in texels.</summary>
     public const int Extrusion = 2;
 
@@ -36,7 +42,7 @@ internal sealed class SpriteAtlas : IDisposable
 
     private readonly object owner;
     private readonly float scale;
-    private readonly SkylinePacker packer = new(PageWidth, PageHeight);
+    private readonly SkylinePacker packer = Packer();
     private readonly Dictionary<string, (Sprite Sprite, SpriteTexture Texture)> loaded = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<string, DecodeJob> asked = new(StringComparer.OrdinalIgnoreCase);
     private readonly SpriteDecoder decoder;
@@ -64,6 +70,9 @@ internal sealed class SpriteAtlas : IDisposable
         this.shared = shared;
         this.handed = handed;
     }
+
+    /// <summary>An empty layout of this atlas's pages.</summary>
+    public static SkylinePacker Packer() => new(PageWidth, PageHeight, LaterPageWidth);
 
     /// <summary>The place of a sprite on a page, decoded at <paramref name="scale"/>, with its edge copies; null for one that stays out.</summary>
     public static AtlasSlot? Slot(SkylinePacker packer, Sprite sprite, float scale)
@@ -96,7 +105,7 @@ internal sealed class SpriteAtlas : IDisposable
         if (loaded.TryGetValue(sprite.Name, out var known)) return sprite.SamePicture(known.Sprite);
         if (sprite.Width <= 0 || sprite.Height <= 0 || (long)sprite.Width * sprite.Height >= AloneArea) return false;
         var (w, h) = SpriteTexture.SizeAt(sprite, scale);
-        return w + 2 * Extrusion <= PageWidth && h + 2 * Extrusion <= PageHeight;
+        return w + 2 * Extrusion <= LaterPageWidth && h + 2 * Extrusion <= PageHeight;
     }
 
     /// <summary>
@@ -113,7 +122,7 @@ internal sealed class SpriteAtlas : IDisposable
     /// <summary>The pages whose textures are this atlas's own (not the shared page), with their sizes.</summary>
     public IEnumerable<(int Page, int Width, int Height)> OwnPages()
     {
-        for (int p = onShared ? 1 : 0; p < pages.Count; p++) yield return (p, PageWidth, PageHeight);
+        for (int p = onShared ? 1 : 0; p < pages.Count; p++) yield return (p, packer.Width(p), PageHeight);
     }
 
     private SpriteTexture Load(AtlasSlot slot)
@@ -136,8 +145,9 @@ internal sealed class SpriteAtlas : IDisposable
         }
         else
         {
-            var min = new Vector2((slot.X + Extrusion) / (float)PageWidth, (slot.Y + Extrusion) / (float)PageHeight);
-            made = new SpriteTexture(owner, page, min, new Vector2(w / (float)PageWidth, h / (float)PageHeight), decoded.Opaque);
+            float pageWidth = packer.Width(slot.Page);
+            var min = new Vector2((slot.X + Extrusion) / pageWidth, (slot.Y + Extrusion) / (float)PageHeight);
+            made = new SpriteTexture(owner, page, min, new Vector2(w / pageWidth, h / (float)PageHeight), decoded.Opaque);
         }
         Raylib.UnloadImage(image);
         if (Drawing)
@@ -190,8 +200,9 @@ internal sealed class SpriteAtlas : IDisposable
                 continue;
             }
             // No pixels are given: only the sprites' places are ever sampled, and each is written before it is drawn.
-            uint id = Rlgl.LoadTexture(null, PageWidth, PageHeight, PixelFormat.UncompressedR8G8B8A8, 1);
-            var texture = new Texture2D { Id = id, Width = PageWidth, Height = PageHeight, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            int width = packer.Width(pages.Count);
+            uint id = Rlgl.LoadTexture(null, width, PageHeight, PixelFormat.UncompressedR8G8B8A8, 1);
+            var texture = new Texture2D { Id = id, Width = width, Height = PageHeight, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
             pages.Add(id);

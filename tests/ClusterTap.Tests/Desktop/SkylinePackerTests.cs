@@ -20,7 +20,7 @@ public sealed class SkylinePackerTests
     {
         foreach (var r in placed)
         {
-            Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.W <= packer.PageWidth && r.Y + r.H <= packer.PageHeight, $"{r} leaves its page");
+            Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.W <= packer.Width(r.Page) && r.Y + r.H <= packer.PageHeight, $"{r} leaves its page");
             Assert.True(r.Y + r.H <= packer.UsedHeight(r.Page), $"{r} reaches below the page's used height");
         }
         for (int i = 0; i < placed.Count; i++)
@@ -43,6 +43,30 @@ public sealed class SkylinePackerTests
         var packer = new SkylinePacker(pageWidth, pageHeight);
         var placed = PlaceAll(packer, sizes);
         AssertNoOverlapInside(packer, placed);
+    }
+
+    [Theory]
+    [InlineData(4, 256, 256, 128)]
+    [InlineData(5, 300, 200, 64)]
+    public void Random_sizes_never_overlap_and_stay_on_narrower_later_pages(int seed, int pageWidth, int pageHeight, int laterWidth)
+    {
+        var random = new Random(seed);
+        var sizes = Enumerable.Range(0, 300).Select(_ => (random.Next(1, 60), random.Next(1, 60))).ToList();
+        var packer = new SkylinePacker(pageWidth, pageHeight, laterWidth);
+        var placed = PlaceAll(packer, sizes);
+        AssertNoOverlapInside(packer, placed);
+        Assert.True(packer.PageCount > 1);
+    }
+
+    [Fact]
+    public void A_rectangle_wider_than_later_pages_goes_on_the_first_or_nowhere()
+    {
+        var packer = new SkylinePacker(100, 100, 50);
+        Assert.Equal((0, 0, 0), packer.Place(80, 60));
+        Assert.Equal((1, 0, 0), packer.Place(50, 50));
+        Assert.Null(packer.Place(80, 60));
+        Assert.Equal(2, packer.PageCount);
+        Assert.Equal((0, 0, 60), packer.Place(80, 40));
     }
 
     [Fact]

@@ -22,7 +22,7 @@ public sealed class SpriteAtlasTests
     /// <summary>Places every sprite in name order on one packer, as drawing them all would.</summary>
     private static (SkylinePacker Packer, List<AtlasSlot> Slots, List<Sprite> Left) PlaceAll(IEnumerable<Sprite> sprites, float scale)
     {
-        var packer = new SkylinePacker(SpriteAtlas.PageWidth, SpriteAtlas.PageHeight);
+        var packer = SpriteAtlas.Packer();
         var slots = new List<AtlasSlot>();
         var left = new List<Sprite>();
         foreach (var sprite in sprites)
@@ -48,12 +48,12 @@ public sealed class SpriteAtlasTests
     [Fact]
     public void Slots_hold_the_scaled_sprite_and_its_edge_copies_without_overlapping()
     {
-        var (_, list, _) = PlaceAll(ShippedSprites(), 0.5f);
+        var (packer, list, _) = PlaceAll(ShippedSprites(), 0.5f);
         foreach (var s in list)
         {
             var (w, h) = SpriteTexture.SizeAt(s.Sprite, s.Scale);
             Assert.Equal((w + 2 * SpriteAtlas.Extrusion, h + 2 * SpriteAtlas.Extrusion), (s.Width, s.Height));
-            Assert.True(s.X + s.Width <= SpriteAtlas.PageWidth && s.Y + s.Height <= SpriteAtlas.PageHeight, $"{s.Sprite.Name} leaves its page");
+            Assert.True(s.X + s.Width <= packer.Width(s.Page) && s.Y + s.Height <= SpriteAtlas.PageHeight, $"{s.Sprite.Name} leaves its page");
         }
         for (int i = 0; i < list.Count; i++)
             for (int j = i + 1; j < list.Count; j++)
@@ -64,12 +64,14 @@ public sealed class SpriteAtlasTests
             }
     }
 
-    /// <summary>Sprites of 508 × 508 with their edges: eight to a row, one row to a page.</summary>
+    /// <summary>Sprites of 508 × 508 with their edges: one row to a page, eight to the first page's row and four to each later page's.</summary>
     [Theory]
     [InlineData(1, 1)]
     [InlineData(8, 1)]
     [InlineData(9, 2)]
-    [InlineData(17, 3)]
+    [InlineData(12, 2)]
+    [InlineData(13, 3)]
+    [InlineData(17, 4)]
     public void A_page_opens_only_when_the_ones_before_it_are_full(int sprites, int pages)
     {
         var (packer, slots, _) = PlaceAll(Enumerable.Range(0, sprites).Select(i => Sized($"s{i}", 508, 508)), 1f);
