@@ -68,8 +68,9 @@ internal sealed class StillLayers : IDisposable
             Release();
             (width, height) = s;
         }
+        // A copy drawn anew is first used in the next frame: sampled in this one, the frame would wait for the rasteriser to finish it.
         if (cached.Count == 0) Build(clear);
-        matching = cached.Count > 0;
+        else matching = true;
     }
 
     /// <summary>Drops the copy and what the frames before recorded: the textures they drew from may hold other pixels now.</summary>
