@@ -4,6 +4,7 @@
 # the floor and to the replica. The replica redraws, one after the other, the game probe's frames
 # listed in $DUMP_FRAMES (default every 250th of the 5,000 measured frames: stage 1, its win panel
 # and stage 2), dumped once before the rounds; DUMP_FRAMES=700 redraws one frame only.
+# Each game run's first drawn frame is printed with what it spent (its "first:" line).
 # Every game frame over 8 ms is written with what it spent to $SLOW_LOG (default
 # /tmp/game-probe-slow.txt), one block per round, and the summary counts those frames by cause.
 # Usage: bench/run-game-probe.sh [rounds] [folder of a built desktop program]
@@ -24,8 +25,9 @@ slow=${SLOW_LOG:-/tmp/game-probe-slow.txt}
 round=0
 xvfb() { xvfb-run -a -s "-screen 0 1280x1400x24" dotnet "$@" 2>/dev/null; }
 run() {
-  xvfb "$out/ClusterTap.Desktop.dll" "$@" --size 720x1280 | { grep -E '^(game|floor|slow):' || true; } >"$log.run"
+  xvfb "$out/ClusterTap.Desktop.dll" "$@" --size 720x1280 | { grep -E '^(game|floor|first|slow):' || true; } >"$log.run"
   grep -E '^(game|floor):' "$log.run" | tee -a "$log"
+  grep '^first:' "$log.run" || true
   if grep -q '^slow:' "$log.run"; then
     echo "round $round" >>"$slow"
     grep '^slow:' "$log.run" >>"$slow"

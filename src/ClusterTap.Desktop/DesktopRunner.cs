@@ -91,10 +91,12 @@ public sealed class DesktopRunner
         EventHandler flushAtExit = (_, _) => files.Dispose();
         AppDomain.CurrentDomain.ProcessExit += flushAtExit;
         var placed = remember ? WindowPlacement.Load(dataFolder) : null;
-        // The game's start-up reads its first scene while the window opens; nothing else writes to the log until it is done.
+        // The game's start-up reads its first scene and the sound card opens while the window opens; nothing else writes to the log until they are done.
         Window.Quiet();
+        RaylibLog.Install();
         NativeHeap.MapLargeBlocks();
         var ahead = gameBoot && !options.Probe ? StartupWork.Start(files, log, Window.ExpectedHeight(size, placed)) : null;
+        var sound = SoundCardOpening.Start();
         Window.Open(size, vsync: !measuring && replay is null && options.Screenshot is null, placed);
         var content = ahead?.Finish();
         var screen = new RaylibScreen();
@@ -102,7 +104,7 @@ public sealed class DesktopRunner
         var renderer = new RaylibRenderer(screen, fonts, log) { UseRenderTexture = options.DrawThroughTexture, CheckText = options.CheckText, KeepStillLayers = !options.RedrawAll };
         ahead?.HandOver(renderer.Sprites);
         var clock = new FrameClock(() => frameNow);
-        var soundCard = OpenAudio(log);
+        var soundCard = sound.Finish(log);
         IAudio audio = soundCard is null ? new HeadlessAudio(clock) : soundCard.Audio;
         var preferences = new FilePreferenceStore(Path.Combine(dataFolder, HeadlessPlatform.PreferenceFileName), log, files, () => clock.Now);
         var input = new RaylibInput();
@@ -334,18 +336,6 @@ public sealed class DesktopRunner
         {
             log.Warning($"the data folder cannot be created ({ex.GetType().Name})");
         }
-    }
-
-    /// <summary>The sound card fed by the mixer, or null (sounds keep time silently) when there is none.</summary>
-    private static RaylibAudio? OpenAudio(LogStream log)
-    {
-        // Our own warning below is the one line a missing sound card gives.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.InitAudioDevice();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (Raylib.IsAudioDeviceReady()) return new RaylibAudio();
-        log.Warning("no audio device: sounds are silent");
-        return null;
     }
 
     /// <summary>Atlas size of the fonts: about the pixel size of a 100-unit text in this window.</summary>

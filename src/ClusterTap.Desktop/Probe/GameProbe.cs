@@ -7,7 +7,8 @@ namespace ClusterTap.Desktop.Probe;
 /// Measures the real game in play: per frame the whole frame, the game's update, the submission
 /// of the draw calls and the present (buffer swap), plus the start-up milestones and the peak
 /// resident memory. Frames are recorded from the first screen after the loading screen on. Every
-/// recorded frame over <see cref="SlowFrame"/> is listed after the summary with what it spent.
+/// recorded frame over <see cref="SlowFrame"/> is listed after the summary with what it spent, and
+/// so is the first drawn frame (a "first:" line), whatever it took.
 /// </summary>
 internal sealed class GameProbe
 {
@@ -21,6 +22,7 @@ internal sealed class GameProbe
     private readonly List<string> slow = new();
     private readonly double deliberateMilliseconds;
     private int seen;
+    private string? first;
 
     /// <param name="deliberateMilliseconds">how long the program waits on purpose before its first screen</param>
     public GameProbe(double deliberateMilliseconds = 0) => this.deliberateMilliseconds = deliberateMilliseconds;
@@ -43,16 +45,17 @@ internal sealed class GameProbe
     public void FrameDrawn(long total, long submit, long present, int textureSwitches = 0, CostSample? costs = null)
     {
         seen++;
+        double t = Ms(total), s = Ms(submit), p = Ms(present), u = Math.Max(0, t - s - p);
+        string Line(string label) => string.Create(CultureInfo.InvariantCulture,
+            $"{label} total={t:F2}ms update={u:F2}ms submit={s:F2}ms present={p:F2}ms {costs?.Describe()}").TrimEnd();
         if (seen == 1)
         {
             FirstFrameMilliseconds = SinceStart();
             AfterWindowMilliseconds = WindowOpenedAt == 0 ? 0 : Ms(Stopwatch.GetTimestamp() - WindowOpenedAt);
+            first = Line("first:");
         }
         if (!Recording) return;
-        double t = Ms(total), s = Ms(submit), p = Ms(present), u = Math.Max(0, t - s - p);
-        if (t > SlowFrame)
-            slow.Add(string.Create(CultureInfo.InvariantCulture,
-                $"slow: frame={frames.Count} total={t:F2}ms update={u:F2}ms submit={s:F2}ms present={p:F2}ms {costs?.Describe()}").TrimEnd());
+        if (t > SlowFrame) slow.Add(Line($"slow: frame={frames.Count}"));
         frames.Add((t, u, s, p));
         binds.Add(textureSwitches);
     }
@@ -88,6 +91,7 @@ internal sealed class GameProbe
             + " " + Part("update-", f => f.Update) + " " + Part("submit-", f => f.Submit) + " " + Part("present-", f => f.Present) + " " + bindFigures
             + string.Create(inv, $" over-{SlowFrame:F0}ms={slow.Count} first-frame={FirstFrameMilliseconds:F0}ms after-window={AfterWindowMilliseconds:F1}ms first-screen={FirstScreenMilliseconds:F0}ms first-screen-work={FirstScreenWork:F0}ms peak-memory={FrameProbe.PeakMemoryMegabytes():F1}MB worst-at={worst}")
             + (events.Count > 0 ? " events=" + string.Join(",", events) : "")
+            + (first is null ? "" : Environment.NewLine + first)
             + string.Concat(slow.Select(line => Environment.NewLine + line));
     }
 

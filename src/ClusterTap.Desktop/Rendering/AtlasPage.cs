@@ -26,7 +26,12 @@ internal sealed class AtlasPage : IDisposable
     private Texture2D texture;
     private object? spriteOwner;
 
-    public AtlasPage() => Rebuild(0, FirstGlyphRows, keepSprites: false);
+    /// <summary>
+    /// The page starts with the rows of a sprite atlas's first page above the band, their pixels
+    /// undefined, so the first bundle drawn takes them without a new texture being made and the
+    /// band copied over in its first frame.
+    /// </summary>
+    public AtlasPage() => Rebuild(SpriteAtlas.PageHeight, FirstGlyphRows, keepSprites: false);
 
     public uint TextureId => texture.Id;
     public int Height => texture.Height;

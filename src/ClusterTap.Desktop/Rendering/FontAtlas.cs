@@ -25,8 +25,8 @@ internal sealed class FontAtlas : IDisposable
     private readonly List<uint> spent = new();
     private bool drawing;
 
-    /// <summary>A bitmap placed during a frame: its band place, its texels and the texture the frame draws it from.</summary>
-    private readonly record struct Staged(int X, int Y, int Width, int Height, uint[] Texels, uint Texture);
+    /// <summary>A bitmap placed during a frame: its band place, its texels and the texture the frame draws it from (a class: its list then runs the framework's precompiled code).</summary>
+    private sealed record Staged(int X, int Y, int Width, int Height, uint[] Texels, uint Texture);
 
     /// <summary>Side of the opaque white block at the band's top left that plain rectangles are drawn from.</summary>
     private const int WhiteSide = 4;

@@ -46,25 +46,29 @@ internal sealed class SpriteAtlas : IDisposable
     private readonly Dictionary<string, (Sprite Sprite, SpriteTexture Texture)> loaded = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<string, DecodeJob> asked = new(StringComparer.OrdinalIgnoreCase);
     private readonly SpriteDecoder decoder;
+    private readonly Func<Sprite, float, (Raylib_cs.Image Image, bool Opaque)?>? handed;
     private readonly List<uint> pages = new();
     private readonly AtlasPage? shared;
     private readonly List<Staged> staged = new();
     private readonly List<uint> spent = new();
     private bool onShared;
 
-    /// <summary>A sprite placed during a frame: its page and place, its padded texels (native memory) and the texture the frame draws it from.</summary>
-    private readonly record struct Staged(int Page, int X, int Y, int Width, int Height, nint Texels, SpriteTexture Texture, uint Own);
+    /// <summary>A sprite placed during a frame: its page and place, its padded texels (native memory) and the texture the frame draws it from (a class: its list then runs the framework's precompiled code).</summary>
+    private sealed record Staged(int Page, int X, int Y, int Width, int Height, nint Texels, SpriteTexture Texture, uint Own);
 
     /// <summary>True while a frame is being drawn: sprites placed then wait for <see cref="EndFrame"/> to go into their pages.</summary>
     public bool Drawing { get; set; }
 
     /// <param name="scale">pixels per sprite pixel every sprite is decoded at (at most 1)</param>
-    public SpriteAtlas(object owner, float scale, SpriteDecoder decoder, AtlasPage? shared = null)
+    /// <param name="handed">a sprite's picture decoded elsewhere at a scale, taken over by the atlas; null when there is none at that scale</param>
+    public SpriteAtlas(object owner, float scale, SpriteDecoder decoder, AtlasPage? shared = null,
+        Func<Sprite, float, (Raylib_cs.Image Image, bool Opaque)?>? handed = null)
     {
         this.owner = owner;
         this.scale = scale;
         this.decoder = decoder;
         this.shared = shared;
+        this.handed = handed;
     }
 
     /// <summary>An empty layout of this atlas's pages.</summary>
@@ -124,7 +128,9 @@ internal sealed class SpriteAtlas : IDisposable
     private SpriteTexture Load(AtlasSlot slot)
     {
         // A decode asked for another copy of the picture is this one's too: the same file gives the same pixels.
-        var ready = asked.Remove(slot.Sprite.Name, out var job) && job.Sprite.SamePicture(slot.Sprite) ? decoder.Take(job) : SpriteDecoder.DecodeHere(slot.Sprite, slot.Scale);
+        asked.Remove(slot.Sprite.Name, out var job);
+        var ready = handed?.Invoke(slot.Sprite, slot.Scale)
+            ?? (job is not null && job.Sprite.SamePicture(slot.Sprite) ? decoder.Take(job) : SpriteDecoder.DecodeHere(slot.Sprite, slot.Scale));
         if (job is not null) decoder.Drop(job);
         if (ready is not { } decoded) return new SpriteTexture(owner, 0, Vector2.Zero, Vector2.One, false);
         var image = decoded.Image;

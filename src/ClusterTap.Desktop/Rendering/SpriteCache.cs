@@ -45,7 +45,7 @@ internal sealed class SpriteCache : IDisposable
     /// <summary>Own textures of bundle sprites by bundle and sprite name, so a bundle opened twice decodes each picture once.</summary>
     private readonly Dictionary<(string Bundle, string Sprite), (Sprite Sprite, SpriteTexture Texture)> alone = new();
     private readonly List<Sprite> placed = new();
-    /// <summary>Pictures decoded ahead (before the window opened), each at the scale it was decoded at, until first drawn.</summary>
+    /// <summary>Pictures decoded ahead (while the window opened), each at the scale it was decoded at, until first drawn.</summary>
     private readonly Dictionary<Sprite, (Raylib_cs.Image Image, bool Opaque, float Scale)> offered = new();
     private bool decoded;
     private bool drawing;
@@ -91,10 +91,11 @@ internal sealed class SpriteCache : IDisposable
     }
 
     /// <summary>
-    /// Hands over a picture of its own (see <see cref="SpriteAtlas"/>) decoded elsewhere at
-    /// <paramref name="scale"/>; the cache owns the image from here. Its first draw uploads it
-    /// instead of decoding, when the cache then wants that scale; otherwise it is freed and the
-    /// sprite decoded as usual, so the pixels drawn are the same either way.
+    /// Hands over a sprite's picture decoded elsewhere at <paramref name="scale"/> (one of its
+    /// own or one for an atlas page, see <see cref="SpriteAtlas"/>); the cache owns the image from
+    /// here. Its first draw uploads it instead of decoding, when the cache then wants that scale;
+    /// otherwise it is freed and the sprite decoded as usual, so the pixels drawn are the same
+    /// either way.
     /// </summary>
     public void Offer(Sprite sprite, Raylib_cs.Image image, bool opaque, float scale)
     {
@@ -223,7 +224,7 @@ internal sealed class SpriteCache : IDisposable
 
     private SpriteAtlas Atlas(AssetBundle bundle)
     {
-        if (!atlases.TryGetValue(bundle.Name, out var atlas)) atlases[bundle.Name] = atlas = new SpriteAtlas(this, Scale, decoder, shared) { Drawing = drawing };
+        if (!atlases.TryGetValue(bundle.Name, out var atlas)) atlases[bundle.Name] = atlas = new SpriteAtlas(this, Scale, decoder, shared, Offered) { Drawing = drawing };
         return atlas;
     }
 

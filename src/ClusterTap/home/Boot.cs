@@ -22,8 +22,8 @@ public static class Boot
     /// <summary>The music the first frame of <see cref="FirstScene"/> starts.</summary>
     public const string FirstMusic = "gameBgm";
 
-    /// <summary>The pictures the first frame of <see cref="FirstScene"/> shows that cover the whole screen (the loading background).</summary>
-    public static readonly string[] FirstPictures = ["bg_loading"];
+    /// <summary>The pictures the first frame of <see cref="FirstScene"/> shows: the loading screen's background and bar, the logo and the fish, largest first.</summary>
+    public static readonly string[] FirstPictures = ["bg_loading", "logo", "fish", "bar_bg", "bar_fill"];
 
     /// <summary>Shows the first scene in the current engine; false (with an error line) when its bundle cannot be read.</summary>
     public static bool Start()

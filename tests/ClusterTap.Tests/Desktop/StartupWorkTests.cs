@@ -15,7 +15,7 @@ public sealed class StartupWorkTests
     [InlineData(1920, 1080, 1920, 1f)]
     [InlineData(1600, 1080, 1920, 1f)]
     [InlineData(2160, 1080, 1920, 1f)]
-    public void The_first_scene_is_read_and_its_loading_picture_decoded_at_the_first_frame_s_scale(int windowHeight, int width, int height, float scale)
+    public void The_first_scene_is_read_and_its_pictures_decoded_at_the_first_frame_s_scale(int windowHeight, int width, int height, float scale)
     {
         using var w = new TestWorld();
         var work = StartupWork.Start(w.Platform.Files, w.Engine.Log, windowHeight);
@@ -24,7 +24,10 @@ public sealed class StartupWorkTests
         Assert.Equal(Boot.FirstFrameBundles, content.OpenBundles.Select(b => b.Name));
         Assert.True(content.OpenBundles.Single(b => b.Name == "scene").IsLoaded<SceneAsset>(Boot.FirstScene));
         Assert.True(content.OpenBundles.Single(b => b.Name == "audio").IsLoaded<AudioClip>(Boot.FirstMusic));
-        Assert.Equal([("bg_loading", width, height, scale)], work.Decoded);
+        var decoded = work.Decoded;
+        Assert.Equal(Boot.FirstPictures, decoded.Select(d => d.Name));
+        Assert.All(decoded, d => Assert.Equal(scale, d.Scale));
+        Assert.Equal(("bg_loading", width, height), (decoded[0].Name, decoded[0].Width, decoded[0].Height));
         using var cache = new SpriteCache();
         work.HandOver(cache);
         Assert.Empty(work.Decoded);
