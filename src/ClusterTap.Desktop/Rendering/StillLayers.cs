@@ -84,12 +84,14 @@ internal sealed class StillLayers : IDisposable
     }
 
     /// <summary>
-    /// Forgets as <see cref="Forget"/> does when the copy or the frames it is built from drew from
-    /// one of these textures; a texture none of them used (a screen left long ago) changes nothing.
+    /// Called between frames: forgets as <see cref="Forget"/> does when the copy or the two frames
+    /// the next copy would be built from drew from one of these textures; a texture none of them
+    /// used (a screen left long ago) changes nothing.
     /// </summary>
     public void ForgetDrawnFrom(IReadOnlyList<uint> textures)
     {
-        if (DrawsFrom(cached, textures) || DrawsFrom(previous, textures) || DrawsFrom(older, textures)) Forget();
+        // Before the next BeginFrame turns the lists round, the last two frames are these two.
+        if (DrawsFrom(cached, textures) || DrawsFrom(frame, textures) || DrawsFrom(previous, textures)) Forget();
     }
 
     private static bool DrawsFrom(List<Quad> quads, IReadOnlyList<uint> textures)
