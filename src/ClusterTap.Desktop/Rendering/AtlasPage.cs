@@ -117,6 +117,7 @@ internal sealed class AtlasPage : IDisposable
             Rebuilds++;
         }
         int fresh = glyphRows - carried;
+        // The driver blanks the rows itself: a band's 4 MB filled here and uploaded took 4–5 ms of the start-up.
         if (fresh > 0 && TextureFill.Available)
         {
             TextureFill.Fill(id, 0, spriteRows + carried, Width, fresh, Blank);
