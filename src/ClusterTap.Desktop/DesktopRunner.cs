@@ -98,10 +98,11 @@ public sealed class DesktopRunner
         Window.Quiet();
         RaylibLog.Install();
         NativeHeap.MapLargeBlocks();
-        var ahead = gameBoot && !options.Probe ? StartupWork.Start(files, log, Window.ExpectedHeight(size, placed)) : null;
+        bool readAhead = gameBoot && !options.Probe;
+        // The shared page is made first thing after the window: the start-up work maps its memory meanwhile.
+        if (readAhead) NativeHeap.Warm(AtlasPage.FirstBytes + WarmMargin);
+        var ahead = readAhead ? StartupWork.Start(files, log, Window.ExpectedHeight(size, placed)) : null;
         var sound = SoundCardOpening.Start();
-        // The shared page is made first thing after the window: its memory is mapped meanwhile.
-        if (ahead is not null) NativeHeap.Warm(AtlasPage.FirstBytes + WarmMargin);
         Window.Open(size, vsync: !measuring && replay is null && options.Screenshot is null, placed, ahead is null ? null : ahead.Icons);
         var content = ahead?.Finish();
         var screen = new RaylibScreen();

@@ -23,9 +23,9 @@ internal static partial class NativeHeap
 
     private static bool unavailable = !OperatingSystem.IsLinux();
 
-    /// <summary>The block being warmed (0: none) and the thread touching its pages.</summary>
+    /// <summary>The block being warmed (0: none) and its size.</summary>
     private static nint warmBlock;
-    private static Thread? warming;
+    private static int warmBytes;
     private static bool warmTaken;
 
     /// <summary>
@@ -47,10 +47,10 @@ internal static partial class NativeHeap
     }
 
     /// <summary>
-    /// Has a thread of its own map a heap block of <paramref name="bytes"/> page by page, beside
-    /// the window's opening, for the next large allocation of this thread's heap to reuse: the
-    /// rasteriser zeroes a new texture's memory in the call that makes it, so a 12 MB page made
-    /// from fresh memory spends 7–9 ms there faulting its pages in on the main thread.
+    /// Takes a heap block of <paramref name="bytes"/> for the next large allocation of this
+    /// thread's heap to reuse, once <see cref="MapWarmed"/> has mapped its pages on another
+    /// thread: the rasteriser zeroes a new texture's memory in the call that makes it, so a 12 MB
+    /// page made from fresh memory spends 7–9 ms there faulting its pages in on the main thread.
     /// <see cref="TakeWarmed"/> frees the block just before that allocation, <see cref="EndWarmed"/>
     /// after it; nothing happens where the allocator is not glibc's.
     /// </summary>
@@ -66,41 +66,36 @@ internal static partial class NativeHeap
                 warmBlock = malloc((nuint)bytes);
                 mallopt(MmapThresholdOption, MapThreshold);
             }
-            if (warmBlock == 0)
-            {
-                mallopt(TrimThresholdOption, TrimThreshold);
-                return;
-            }
+            if (warmBlock == 0) mallopt(TrimThresholdOption, TrimThreshold);
+            else warmBytes = bytes;
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
             unavailable = true;
-            return;
         }
-        nint block = warmBlock;
-        warming = new Thread(() => Touch(block, bytes)) { Name = "heap warming", IsBackground = true };
-        warming.Start();
     }
 
     /// <summary>The block being warmed, 0 when there is none.</summary>
     public static nint WarmedBlock => warmBlock;
 
-    /// <summary>One write a page maps it; the system hands the page over zeroed.</summary>
-    private static unsafe void Touch(nint block, int bytes)
+    /// <summary>
+    /// Maps the warmed block's pages, one write a page (the system hands each over zeroed). Runs
+    /// on any thread between <see cref="Warm"/> and <see cref="TakeWarmed"/>, which must not overlap it.
+    /// </summary>
+    public static unsafe void MapWarmed()
     {
-        var at = (byte*)block;
-        for (int i = 0; i < bytes; i += 4096) at[i] = 0;
+        var at = (byte*)warmBlock;
+        if (at == null) return;
+        for (int i = 0; i < warmBytes; i += 4096) at[i] = 0;
     }
 
     /// <summary>
-    /// Frees the warmed block once its pages are mapped; it stays in the heap, where the next
-    /// allocation it can hold takes it, until <see cref="EndWarmed"/>.
+    /// Frees the warmed block; it stays in the heap, where the next allocation it can hold takes
+    /// it, until <see cref="EndWarmed"/>.
     /// </summary>
     public static void TakeWarmed()
     {
         if (warmBlock == 0) return;
-        warming?.Join();
-        warming = null;
         free(warmBlock);
         warmBlock = 0;
         warmTaken = true;

@@ -28,6 +28,9 @@ public sealed partial class NativeHeapTests
         NativeHeap.Warm(bytes);
         nint warmed = NativeHeap.WarmedBlock;
         Assert.NotEqual(0, warmed);
+        var mapping = new Thread(NativeHeap.MapWarmed);
+        mapping.Start();
+        mapping.Join();
         NativeHeap.TakeWarmed();
         Assert.Equal(0, NativeHeap.WarmedBlock);
         nint taken = Marshal.AllocHGlobal(bytes - 64 * 1024);
@@ -43,13 +46,15 @@ public sealed partial class NativeHeapTests
         {
             Marshal.FreeHGlobal(taken);
         }
-        // Taken once: a second take or end does nothing, and a new block can be warmed.
+        // Taken once: a second take or end does nothing, and a new block can be warmed, or taken unmapped.
         NativeHeap.TakeWarmed();
         NativeHeap.EndWarmed();
         NativeHeap.Warm(bytes);
         Assert.NotEqual(0, NativeHeap.WarmedBlock);
         NativeHeap.TakeWarmed();
         NativeHeap.EndWarmed();
+        NativeHeap.MapWarmed();
+        Assert.Equal(0, NativeHeap.WarmedBlock);
     }
 
     [Theory]
