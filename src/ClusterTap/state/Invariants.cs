@@ -81,9 +81,8 @@ public sealed class Invariants
     public List<ClusterTap.Rewards.WinLayer> WinPanels { get; } = new();
     private readonly HashSet<Element> boardTiles = new();
     private readonly List<ClusterTap.Rewards.LotteryLayer> lotteries = new();
-    private readonly Dictionary<Type, bool> rewardTypes = new();
+    private readonly ComponentKinds kinds = new();
     private bool rewardPath;
-    private Action<Component>? sort;
 
     /// <summary>Checks the state now; returns the first thing found wrong ("violation: …"), or null.</summary>
     public string? Check(Engine engine)
@@ -100,7 +99,8 @@ public sealed class Invariants
         lotteries.Clear();
         WinPanels.Clear();
         rewardPath = false;
-        WorldWalk.Each(engine.World, sort ??= Sort);
+        var roots = engine.World.Roots;
+        for (int i = 0; i < roots.Count; i++) Walk(roots[i]);
         var gm = GameManager.GetInstance();
         if (engine.Scenes.ActiveScene == "Game" && gm.gameControl is { IsDestroyed: false } control) Board(control);
         Balances(gm);
@@ -188,18 +188,27 @@ public sealed class Invariants
     private static bool CashToken(GameManager gm) =>
         gm.uiLayer?.Transform.Children.Any(t => t.Name is "Paypal" or "Paypal(Clone)" && t.Object.ActiveInHierarchy) == true;
 
-    private static bool IsRewardPath(ClusterTap.Platform.Scene.Component c) =>
-        c.GetType().Namespace == "ClusterTap.Rewards" || c is Coin or Coins;
-
-    private void Sort(Component c)
+    /// <summary>
+    /// Sorts every live component on a shown branch, in <see cref="World.FindAll{T}"/>'s order: the
+    /// checks' one walk of the world, asking each component only for its kind.
+    /// </summary>
+    private void Walk(SceneObject obj)
     {
-        if (c is Element tile) tiles.Add(tile);
-        else if (c is ClusterTap.Rewards.LotteryLayer lottery) lotteries.Add(lottery);
-        else if (c is ClusterTap.Rewards.WinLayer win) WinPanels.Add(win);
-        if (rewardPath) return;
-        var type = c.GetType();
-        if (!rewardTypes.TryGetValue(type, out bool reward)) rewardTypes[type] = reward = IsRewardPath(c);
-        rewardPath = reward;
+        if (!obj.ActiveSelf) return;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed) continue;
+            var kind = kinds.Of(c);
+            if (kind == ComponentKind.None) continue;
+            if ((kind & ComponentKind.Tile) != 0) tiles.Add((Element)c);
+            else if ((kind & ComponentKind.Lottery) != 0) lotteries.Add((ClusterTap.Rewards.LotteryLayer)c);
+            else if ((kind & ComponentKind.Win) != 0) WinPanels.Add((ClusterTap.Rewards.WinLayer)c);
+            if ((kind & ComponentKind.Reward) != 0) rewardPath = true;
+        }
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Walk(children[i].Object);
     }
 
     private readonly Dictionary<int, string> lastStatus = new();
