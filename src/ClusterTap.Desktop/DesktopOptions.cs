@@ -265,5 +265,13 @@ public sealed class DesktopOptions
         return Path.Combine(baseDir, "ClusterTap");
     }
 
-    public string ResolveLanguage() => string.IsNullOrEmpty(Language) ? CultureInfo.CurrentUICulture.Name : Language;
+    /// <summary>
+    /// The option, else the system's interface language: on Linux from the locale variables (the
+    /// program carries no culture data there), elsewhere the culture the system reports.
+    /// </summary>
+    public string ResolveLanguage()
+    {
+        if (!string.IsNullOrEmpty(Language)) return Language;
+        return OperatingSystem.IsLinux() ? LocaleLanguage.From(Environment.GetEnvironmentVariable) : CultureInfo.CurrentUICulture.Name;
+    }
 }

@@ -77,7 +77,7 @@ public class LotteryLayer : BasePanel
         var mono = MonoManager.GetInstance();
         if (GetControl<Image>("BG") is { } bg) mono.ScreenAdaptation(bg.Transform, true);
         mono.SizeChange(Transform);
-        SetText("CurTime", GameManager.Now.ToString("MMMM dd,yyyy", CultureInfo.GetCultureInfo("en-US")));
+        SetText("CurTime", GameManager.Now.ToString("MMMM dd,yyyy", Inv));
         num_list.Clear();
         objDic.Clear();
         y_count = 0;

@@ -7,24 +7,25 @@ namespace ClusterTap.State;
 /// <summary>
 /// Stored end times and the video counters. End times are texts in the general "zh-CN" form
 /// (year/month/day without leading zeros, then H:mm:ss); the parser also reads the hand-written
-/// midnight form "yyyy/MM/dd 00:00:00".
+/// midnight form "yyyy/MM/dd 00:00:00", whose leading zeros the same pattern takes, and nothing else.
 /// </summary>
 public partial class GameManager
 {
-    public static readonly CultureInfo timeCulture = CultureInfo.GetCultureInfo("zh-CN");
-
     /// <summary>The general "zh-CN" date-time form, written with a fixed pattern so every system writes the same text.</summary>
     public const string timeFormat = "yyyy/M/d H:mm:ss";
+
+    // The pattern's separators are literal and its calendar Gregorian: no culture's data is needed to write or read it.
+    private static CultureInfo TimeCulture => CultureInfo.InvariantCulture;
 
     /// <summary>The local date-time of the platform clock.</summary>
     public static DateTime Now => (Engine.Current ?? throw new InvalidOperationException("no engine is running")).Clock.Now;
 
-    public static string TimeToText(DateTime time) => time.ToString(timeFormat, timeCulture);
+    public static string TimeToText(DateTime time) => time.ToString(timeFormat, TimeCulture);
 
-    public static DateTime TextToTime(string text) => DateTime.Parse(text, timeCulture);
+    public static DateTime TextToTime(string text) => DateTime.ParseExact(text, timeFormat, TimeCulture);
 
     public static bool TryTextToTime(string text, out DateTime time) =>
-        DateTime.TryParse(text, timeCulture, DateTimeStyles.None, out time);
+        DateTime.TryParseExact(text, timeFormat, TimeCulture, DateTimeStyles.None, out time);
 
     /// <summary>The same moment one day earlier, in the general form; a text that does not parse comes back unchanged.</summary>
     public static string OneDayEarlier(string text) =>

@@ -24,6 +24,33 @@ public class TimerTests
         Assert.Equal(new DateTime(y, mo, d, h, mi, 0), GameManager.TextToTime(text));
     }
 
+    // Texts of neither written form are not end times: the caller's fallback applies.
+    [Theory]
+    [InlineData("")]
+    [InlineData("2024/3/7")]
+    [InlineData("2024-03-07 09:05:00")]
+    [InlineData("2024/3/7 9:05")]
+    [InlineData("2024/13/1 0:00:00")]
+    [InlineData("2024/2/30 0:00:00")]
+    [InlineData(" 2024/3/7 9:05:00")]
+    [InlineData("2024年3月7日 9:05:00")]
+    public void OtherTextsAreNoTime(string text)
+    {
+        Assert.False(GameManager.TryTextToTime(text, out _));
+    }
+
+    [Theory]
+    [InlineData(2024, 1, 1, 0, 0, 0, "2024/1/1 0:00:00")]
+    [InlineData(2025, 10, 31, 23, 59, 59, "2025/10/31 23:59:59")]
+    [InlineData(2028, 2, 29, 12, 0, 5, "2028/2/29 12:00:05")]
+    public void EveryMomentIsWrittenInTheGeneralFormAndReadsBack(int y, int mo, int d, int h, int mi, int s, string text)
+    {
+        var t = new DateTime(y, mo, d, h, mi, s);
+        Assert.Equal(text, GameManager.TimeToText(t));
+        Assert.True(GameManager.TryTextToTime(text, out var back));
+        Assert.Equal(t, back);
+    }
+
     [Fact]
     public void TheGeneralFormHasNoLeadingZerosAndReadsBack()
     {
