@@ -80,8 +80,9 @@ public sealed class Invariants
     /// <summary>The win panels shown after the last checked frame, as <see cref="World.FindAll{T}"/> would list them.</summary>
     public List<ClusterTap.Rewards.WinLayer> WinPanels { get; } = new();
     private readonly HashSet<Element> boardTiles = new();
+    private readonly List<Element> strays = new();
     private readonly List<ClusterTap.Rewards.LotteryLayer> lotteries = new();
-    private readonly ComponentKinds kinds = new();
+    private readonly WatchedComponents watched = new();
     private bool rewardPath;
 
     /// <summary>Checks the state now; returns the first thing found wrong ("violation: …"), or null.</summary>
@@ -94,13 +95,14 @@ public sealed class Invariants
 
     private void CheckAll(Engine engine)
     {
-        // One walk of the world answers every question below: nothing changes the world while the checks run.
+        // One look at the watched components answers every question below: nothing changes the world while the checks run.
         tiles.Clear();
         lotteries.Clear();
         WinPanels.Clear();
-        rewardPath = false;
-        var roots = engine.World.Roots;
-        for (int i = 0; i < roots.Count; i++) Walk(roots[i]);
+        watched.Follow(engine.World);
+        rewardPath = watched.Collect(tiles, lotteries, WinPanels);
+        if (lotteries.Count > 1) lotteries.Sort(TreeOrder.Compare);
+        if (WinPanels.Count > 1) WinPanels.Sort(TreeOrder.Compare);
         var gm = GameManager.GetInstance();
         if (engine.Scenes.ActiveScene == "Game" && gm.gameControl is { IsDestroyed: false } control) Board(control);
         Balances(gm);
@@ -133,9 +135,11 @@ public sealed class Invariants
         inArray.Clear();
         foreach (var tile in control.element_arr)
             if (tile is not null) inArray.Add(tile);
+        strays.Clear();
         foreach (var tile in tiles)
-            if (tile.Object.ActiveInHierarchy && !inArray.Contains(tile))
-                Fail($"tile {tile.Name} is shown but not in element_arr");
+            if (tile.Object.ActiveInHierarchy && !inArray.Contains(tile)) strays.Add(tile);
+        strays.Sort(TreeOrder.Compare);
+        foreach (var tile in strays) Fail($"tile {tile.Name} is shown but not in element_arr");
         // A new stage counts a full board a moment before its tiles are dealt, and the stage end
         // sweeps the leftover tiles away without counting them off.
         bool settingUp = live == 0 && control.sum == BoardRules.Cells;
@@ -187,29 +191,6 @@ public sealed class Invariants
     /// <summary>A flying cash token ("Paypal") on the popup layer: it pays when it lands, even after its popup has gone.</summary>
     private static bool CashToken(GameManager gm) =>
         gm.uiLayer?.Transform.Children.Any(t => t.Name is "Paypal" or "Paypal(Clone)" && t.Object.ActiveInHierarchy) == true;
-
-    /// <summary>
-    /// Sorts every live component on a shown branch, in <see cref="World.FindAll{T}"/>'s order: the
-    /// checks' one walk of the world, asking each component only for its kind.
-    /// </summary>
-    private void Walk(SceneObject obj)
-    {
-        if (!obj.ActiveSelf) return;
-        var components = obj.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (c.IsDestroyed) continue;
-            var kind = kinds.Of(c);
-            if (kind == ComponentKind.None) continue;
-            if ((kind & ComponentKind.Tile) != 0) tiles.Add((Element)c);
-            else if ((kind & ComponentKind.Lottery) != 0) lotteries.Add((ClusterTap.Rewards.LotteryLayer)c);
-            else if ((kind & ComponentKind.Win) != 0) WinPanels.Add((ClusterTap.Rewards.WinLayer)c);
-            if ((kind & ComponentKind.Reward) != 0) rewardPath = true;
-        }
-        var children = obj.Transform.Children;
-        for (int i = 0; i < children.Count; i++) Walk(children[i].Object);
-    }
 
     private readonly Dictionary<int, string> lastStatus = new();
 
