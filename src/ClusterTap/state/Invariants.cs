@@ -117,20 +117,40 @@ public sealed class Invariants
     {
         // The arrays are made on the screen's first frame.
         if (control.element_arr is null) return;
-        int live = 0;
+        int live = 0, held = 0;
+        bool placed = true;
         for (int x = 0; x < 10; x++)
             for (int y = 0; y < 10; y++)
             {
                 var tile = control.element_arr[x, y];
                 if (tile is null) continue;
+                held++;
                 if (tile.IsDestroyed || !tile.Object.ActiveInHierarchy)
                 {
                     Fail($"element_arr[{x},{y}] holds a tile that is not on the board");
+                    placed = false;
                     continue;
                 }
-                if (tile.x != x || tile.y != y) Fail($"element_arr[{x},{y}] holds the tile of ({tile.x},{tile.y})");
+                if (tile.x != x || tile.y != y)
+                {
+                    Fail($"element_arr[{x},{y}] holds the tile of ({tile.x},{tile.y})");
+                    placed = false;
+                }
                 if (!tile.click) live++;
             }
+        // Shown tiles each in their own cell are as many different shown tiles: when the board
+        // shows no more than that, none is missing from the array.
+        if (!placed || tiles.Count != held) Strays(control);
+        // A new stage counts a full board a moment before its tiles are dealt, and the stage end
+        // sweeps the leftover tiles away without counting them off.
+        bool settingUp = live == 0 && control.sum == BoardRules.Cells;
+        bool ending = control.win || GameManager.GetInstance().GameOver;
+        if (control.sum != live && !settingUp && !ending)
+            Fail($"sum {control.sum} but {live} tiles on the board (t={Engine.Current!.Clock.Time:0.0})");
+    }
+
+    private void Strays(GameControl control)
+    {
         var inArray = boardTiles;
         inArray.Clear();
         foreach (var tile in control.element_arr)
@@ -140,12 +160,6 @@ public sealed class Invariants
             if (tile.Object.ActiveInHierarchy && !inArray.Contains(tile)) strays.Add(tile);
         strays.Sort(TreeOrder.Compare);
         foreach (var tile in strays) Fail($"tile {tile.Name} is shown but not in element_arr");
-        // A new stage counts a full board a moment before its tiles are dealt, and the stage end
-        // sweeps the leftover tiles away without counting them off.
-        bool settingUp = live == 0 && control.sum == BoardRules.Cells;
-        bool ending = control.win || GameManager.GetInstance().GameOver;
-        if (control.sum != live && !settingUp && !ending)
-            Fail($"sum {control.sum} but {live} tiles on the board (t={Engine.Current!.Clock.Time:0.0})");
     }
 
     private void Balances(GameManager gm)
