@@ -12,7 +12,7 @@ namespace ClusterTap.Platform.Headless;
 public sealed class MixRecording
 {
     private const int Block = 512;
-    private readonly Dictionary<AudioClip, float[]?> decoded = new();
+    private readonly Dictionary<AudioClip, short[]?> decoded = new();
     private readonly float[] buffer = new float[Block];
     private long rendered;
 

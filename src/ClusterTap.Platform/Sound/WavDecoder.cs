@@ -1,10 +1,14 @@
 namespace ClusterTap.Platform.Sound;
 
-/// <summary>Reads a PCM WAV file (8, 16 or 24-bit integer, or 32-bit float) into mono samples at the mixer's rate.</summary>
+/// <summary>
+/// Reads a PCM WAV file (8, 16 or 24-bit integer, or 32-bit float) into mono 16-bit samples at the
+/// mixer's rate: a 16-bit mono file at that rate is taken sample for sample, anything else is mixed
+/// down and resampled as levels first and then rounded to the nearest 16-bit sample.
+/// </summary>
 public static class WavDecoder
 {
     /// <summary>The samples, or null when the bytes are not a WAV file this reads.</summary>
-    public static float[]? Decode(ReadOnlySpan<byte> wav)
+    public static short[]? Decode(ReadOnlySpan<byte> wav)
     {
         if (wav.Length < 12 || !wav[..4].SequenceEqual("RIFF"u8) || !wav.Slice(8, 4).SequenceEqual("WAVE"u8)) return null;
         int format = 0, channels = 0, rate = 0, bits = 0;
@@ -29,11 +33,17 @@ public static class WavDecoder
         return null;
     }
 
-    private static float[]? ToMono(ReadOnlySpan<byte> data, int format, int channels, int bits, int rate)
+    private static short[]? ToMono(ReadOnlySpan<byte> data, int format, int channels, int bits, int rate)
     {
         if (!(format == 1 && bits is 8 or 16 or 24 || format == 3 && bits == 32)) return null;
         var bytes = bits / 8;
         var frames = data.Length / (bytes * channels);
+        if (format == 1 && bits == 16 && channels == 1 && rate == Mixer.Rate)
+        {
+            var pcm = new short[frames];
+            for (var f = 0; f < frames; f++) pcm[f] = BitConverter.ToInt16(data.Slice(2 * f, 2));
+            return pcm;
+        }
         var mono = new float[frames];
         for (var f = 0; f < frames; f++)
         {
@@ -51,7 +61,10 @@ public static class WavDecoder
             }
             mono[f] = sum / channels;
         }
-        return rate == Mixer.Rate ? mono : Resample(mono, rate);
+        var levels = rate == Mixer.Rate ? mono : Resample(mono, rate);
+        var samples = new short[levels.Length];
+        for (var i = 0; i < levels.Length; i++) samples[i] = Mixer.ToSample(levels[i]);
+        return samples;
     }
 
     /// <summary>Linear interpolation to the mixer's rate.</summary>
