@@ -41,7 +41,7 @@ internal sealed class RaylibAudio : IDisposable
     /// <summary>Any format raylib reads, converted to mono 16-bit samples at the mixer's rate.</summary>
     private static unsafe short[]? Decode(AudioClip clip)
     {
-        if (clip.Format == "wav" && WavDecoder.Decode(clip.Data) is { } pcm) return pcm;
+        if (clip.Format == "wav" && clip.ReadWith(WavDecoder.Decode) is { } pcm) return pcm;
         var wave = Raylib.LoadWaveFromMemory("." + clip.Format, clip.Data);
         if (wave.SampleCount == 0) return null;
         Raylib.WaveFormat(ref wave, Mixer.Rate, 16, 1);

@@ -44,7 +44,7 @@ public sealed class MixRecording
 
     internal MixerChannel? Start(AudioClip clip, bool loop, float volume, SoundRole role)
     {
-        if (!decoded.TryGetValue(clip, out var samples)) decoded[clip] = samples = WavDecoder.Decode(clip.Data);
+        if (!decoded.TryGetValue(clip, out var samples)) decoded[clip] = samples = clip.ReadWith(WavDecoder.Decode);
         return samples is null ? null : Mixer.Play(samples, loop, volume, role);
     }
 

@@ -48,6 +48,27 @@ public class WavDecoderTests
         Assert.Equal([32767, -32768], WavDecoder.Decode(Wav(3, 1, Mixer.Rate, 32, data)));
     }
 
+    // A chunk before the samples, of odd size and so followed by a pad byte, is stepped over.
+    [Fact]
+    public void ChunksBeforeTheSamplesAreSteppedOver()
+    {
+        var plain = Wav(1, 1, Mixer.Rate, 16, [0x00, 0x40, 0x00, 0xE0]);
+        var list = new byte[] { (byte)'L', (byte)'I', (byte)'S', (byte)'T', 3, 0, 0, 0, 1, 2, 3, 0 };
+        var wav = plain[..36].Concat(list).Concat(plain[36..]).ToArray();
+        Assert.Equal([16384, -8192], WavDecoder.Decode(wav));
+    }
+
+    // A data chunk that says it is longer than the file gives the samples the file has.
+    [Theory]
+    [InlineData(1, 16)]
+    [InlineData(2, 16)]
+    public void ACutShortFileGivesTheSamplesItHas(short channels, short bits)
+    {
+        var wav = Wav(1, channels, Mixer.Rate, bits, new byte[8]);
+        BitConverter.TryWriteBytes(wav.AsSpan(40), 1_000_000);
+        Assert.Equal(8 / (channels * bits / 8), WavDecoder.Decode(wav)!.Length);
+    }
+
     [Fact]
     public void AnotherRateIsResampledToTheMixersRate()
     {
