@@ -97,7 +97,7 @@ public sealed class DesktopRunner
         NativeHeap.MapLargeBlocks();
         var ahead = gameBoot && !options.Probe ? StartupWork.Start(files, log, Window.ExpectedHeight(size, placed)) : null;
         var sound = SoundCardOpening.Start();
-        Window.Open(size, vsync: !measuring && replay is null && options.Screenshot is null, placed);
+        Window.Open(size, vsync: !measuring && replay is null && options.Screenshot is null, placed, ahead is null ? null : ahead.Icons);
         var content = ahead?.Finish();
         var screen = new RaylibScreen();
         var fonts = new FontLibrary(Path.Combine(AppContext.BaseDirectory, "fonts"), FontLoadSize(screen.Height), log);

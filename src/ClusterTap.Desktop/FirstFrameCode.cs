@@ -22,10 +22,20 @@ internal static class FirstFrameCode
 {
     public static void Compile()
     {
+        Icons();
         Texts();
         Quads();
         Collections();
         Json();
+    }
+
+    /// <summary>The window's icons are gathered in a list while the window opens.</summary>
+    private static void Icons()
+    {
+        var images = new List<Raylib_cs.Image> { default };
+        for (int i = 0; i < 4; i++) images.Add(default);
+        _ = images.Count;
+        _ = images.ToArray();
     }
 
     /// <summary>Advances of a fixed width: the layout's own steps run, no font is read.</summary>
@@ -77,6 +87,20 @@ internal static class FirstFrameCode
         _ = Array.TrueForAll(new byte[] { 0, 1 }, b => b == 0);
         _ = new ValueTuple<uint, Vector2, Vector2>(0, Vector2.Zero, Vector2.One);
         _ = new ValueTuple<int, int, int, int, int, byte[]>(0, 0, 0, 0, 0, []);
+        var still = new List<StillLayers.Quad>();
+        for (int i = 0; i < 5; i++) still.Add(new StillLayers.Quad(1, Raylib_cs.Color.White, true, Vector4.Zero, Vector4.One, Vector4.Zero, Vector4.One));
+        _ = still[0] == still[1];
+        var copied = new List<StillLayers.Quad>();
+        copied.AddRange(still.Take(still.Count - 1));
+        copied.Clear();
+        still.Clear();
+        var own = new List<(SpriteTexture, int, int, string, (string, string)?)>();
+        own.Add((new SpriteTexture(quads, 0, Vector2.Zero, Vector2.One, false), 1, 1, "", null));
+        foreach (var _ in own) { }
+        _ = own[0];
+        _ = own.Count;
+        own.Clear();
+        _ = new ValueTuple<Raylib_cs.Image, bool, float>(default, false, 1f);
         var blank = new uint[64];
         blank.AsSpan().Fill(AtlasPage.Blank);
         Array.Fill(blank, 0xFFFFFFFFu);
@@ -85,6 +109,8 @@ internal static class FirstFrameCode
     /// <summary>The input's, the event bus's, the engine's message queue's, the timelines' and the sounds' collections.</summary>
     private static void Collections()
     {
+        _ = new List<PointerEvent>(8);
+        _ = new[] { "a" }.Select(n => (n, n)).ToArray();
         var pointers = new List<PointerEvent>();
         pointers.AddRange(Array.Empty<PointerEvent>());
         foreach (var _ in (IEnumerable<PointerEvent>)pointers) { }
@@ -125,6 +151,11 @@ internal static class FirstFrameCode
             using var json = new Utf8JsonWriter(buffer, options);
             json.WriteStartObject();
             json.WriteString("name", "a b-c");
+            // Longer texts take the vectorised search for characters to escape.
+            json.WriteString("event", "loading_screen_shown_for_the_first_time");
+            json.WriteStartArray("args");
+            json.WriteStringValue("Interstitial ad placement \"home\" <ready>");
+            json.WriteEndArray();
             json.WriteNumber("count", 1);
             json.WriteEndObject();
         }

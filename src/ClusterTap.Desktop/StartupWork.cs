@@ -12,8 +12,8 @@ namespace ClusterTap.Desktop;
 /// The part of the game's start-up that needs no window, run on a worker thread while the main
 /// thread opens the window: the bundles of the first frame are read, the first scene is built
 /// from its YAML and its music's clip is made, while two more threads decode every picture the
-/// first frame shows, at the scale the first frame will want, and another compiles the framework
-/// code the first frames need (<see cref="FirstFrameCode"/>). The main thread waits for all of it
+/// first frame shows, at the scale the first frame will want, and another decodes the window's
+/// icons and then compiles the framework code the first frames need (<see cref="FirstFrameCode"/>). The main thread waits for all of it
 /// before the engine exists, so what the game sees, and in which frame, never depends on the
 /// worker's timing; it then only uploads the pictures.
 /// </summary>
@@ -26,6 +26,9 @@ internal sealed class StartupWork
 
     /// <summary>The first frame's pictures in list order, each decoded or null (no such sprite, or it did not decode); emptied by <see cref="HandOver"/>.</summary>
     private (Sprite Sprite, Raylib_cs.Image Image, bool Opaque, float Scale)?[] decodes = [];
+    /// <summary>The window's icons, decoded first on the code thread; null until then, or when the decode failed.</summary>
+    private Raylib_cs.Image[]? icons;
+    private readonly ManualResetEventSlim iconsDecoded = new();
     private Exception? failure;
 
     private readonly ContentSystem content;
@@ -52,11 +55,27 @@ internal sealed class StartupWork
     public IReadOnlyList<(string Name, int Width, int Height, float Scale)> Decoded =>
         decodes.OfType<(Sprite Sprite, Raylib_cs.Image Image, bool Opaque, float Scale)>().Select(p => (p.Sprite.Name, p.Image.Width, p.Image.Height, p.Scale)).ToList();
 
+    /// <summary>
+    /// Waits for the window's icons (for <see cref="Window.Open"/>, right after the window is made)
+    /// and hands them over; null when they did not decode, and the window decodes them itself.
+    /// </summary>
+    public Raylib_cs.Image[]? Icons()
+    {
+        iconsDecoded.Wait();
+        var decoded = icons;
+        icons = null;
+        return decoded;
+    }
+
     /// <summary>Waits for the worker; returns the bundles it read, for the engine to take over. Rethrows what the worker threw.</summary>
     public ContentSystem Finish()
     {
         thread.Join();
         compile.Join();
+        iconsDecoded.Dispose();
+        // Icons the window never asked for are freed here.
+        foreach (var image in icons ?? []) Raylib_cs.Raylib.UnloadImage(image);
+        icons = null;
         if (failure is not null) ExceptionDispatchInfo.Throw(failure);
         return content;
     }
@@ -95,6 +114,14 @@ internal sealed class StartupWork
     {
         try
         {
+            try
+            {
+                icons = Window.DecodeIcons();
+            }
+            finally
+            {
+                iconsDecoded.Set();
+            }
             FirstFrameCode.Compile();
         }
         catch (Exception ex)

@@ -18,7 +18,8 @@ internal static class Window
     /// Opens a resizable, HiDPI-aware window: the given size, else the last run's placement (when
     /// it still lies on a monitor), else 9:16 at 90 % of the monitor's height.
     /// </summary>
-    public static void Open((int Width, int Height)? size, bool vsync, WindowPlacement? last = null)
+    /// <param name="icons">the window's icons decoded ahead (<see cref="DecodeIcons"/>), owned by the window from then on; null: decoded here</param>
+    public static void Open((int Width, int Height)? size, bool vsync, WindowPlacement? last = null, Func<Image[]?>? icons = null)
     {
         if (size is null && last is { } placed) size = (placed.Width, placed.Height);
         Quiet();
@@ -27,7 +28,7 @@ internal static class Window
         Raylib.SetConfigFlags(flags);
         var (w, h) = size ?? DefaultSize;
         Raylib.InitWindow(w, h, Title);
-        SetIcon();
+        SetIcon(icons?.Invoke() ?? DecodeIcons());
         if (last is { } p && size == (p.Width, p.Height) && OnSomeMonitor(p)) Raylib.SetWindowPosition(p.X, p.Y);
         else if (last is null && size is null)
         {
@@ -94,12 +95,12 @@ internal static class Window
             .OrderBy(n => n.Length).ThenBy(n => n, StringComparer.Ordinal).ToList();
 
     /// <summary>
-    /// Hands every icon size to the window manager, which picks one for the title bar, the task
-    /// switcher and the dock. Windows on macOS carry no icons.
+    /// Every icon size as RGBA pictures, smallest first (none on macOS, whose windows carry no
+    /// icons). Needs no window, so it may run on another thread before the window opens.
     /// </summary>
-    private static unsafe void SetIcon()
+    public static Image[] DecodeIcons()
     {
-        if (OperatingSystem.IsMacOS()) return;
+        if (OperatingSystem.IsMacOS()) return [];
         var images = new List<Image>();
         foreach (var name in IconResources)
         {
@@ -111,9 +112,14 @@ internal static class Window
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
             images.Add(image);
         }
-        if (images.Count == 0) return;
-        var array = images.ToArray();
-        fixed (Image* first = array) Raylib.SetWindowIcons(first, array.Length);
-        foreach (var image in array) Raylib.UnloadImage(image);
+        return images.ToArray();
+    }
+
+    /// <summary>Hands every icon size to the window manager, which picks one for the title bar, the task switcher and the dock; frees the pictures.</summary>
+    private static unsafe void SetIcon(Image[] images)
+    {
+        if (images.Length > 0)
+            fixed (Image* first = images) Raylib.SetWindowIcons(first, images.Length);
+        foreach (var image in images) Raylib.UnloadImage(image);
     }
 }

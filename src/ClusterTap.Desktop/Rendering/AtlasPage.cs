@@ -117,7 +117,12 @@ internal sealed class AtlasPage : IDisposable
             Rebuilds++;
         }
         int fresh = glyphRows - carried;
-        if (fresh > 0)
+        // The driver blanks the rows itself: a band's 4 MB filled here and uploaded took 4–5 ms of the start-up.
+        if (fresh > 0 && TextureFill.Available)
+        {
+            TextureFill.Fill(id, 0, spriteRows + carried, Width, fresh, Blank);
+        }
+        else if (fresh > 0)
         {
             // Native memory: a band's blank rows would otherwise grow the managed heap for one moment.
             var blank = (uint*)NativeMemory.Alloc((nuint)Width * (nuint)fresh, sizeof(uint));

@@ -25,7 +25,7 @@ internal sealed class StillLayers : IDisposable
     /// <summary>The fewest: the background and at least one layer on it, or the copy saves nothing.</summary>
     public const int MinQuads = 2;
 
-    private readonly record struct Quad(uint Texture, Color Color, bool Opaque, Vector4 A, Vector4 B, Vector4 C, Vector4 D);
+    internal readonly record struct Quad(uint Texture, Color Color, bool Opaque, Vector4 A, Vector4 B, Vector4 C, Vector4 D);
 
     private readonly List<Quad> cached = new();
     private readonly List<TexVertex> scratch = new();

@@ -49,6 +49,27 @@ public sealed class StartupWorkTests
     }
 
     [Fact]
+    public void The_window_s_icons_are_decoded_ahead_smallest_first_and_handed_over_once()
+    {
+        using var w = new TestWorld();
+        var work = StartupWork.Start(w.Platform.Files, w.Engine.Log, 1280);
+        var icons = work.Icons();
+        Assert.NotNull(icons);
+        try
+        {
+            var sizes = Window.IconResources.Select(n => int.Parse(n[(n.LastIndexOf('-') + 1)..n.LastIndexOf('.')])).ToList();
+            Assert.Equal(sizes, icons.Select(i => i.Width));
+            Assert.All(icons, i => Assert.Equal((i.Width, Raylib_cs.PixelFormat.UncompressedR8G8B8A8), (i.Height, i.Format)));
+            Assert.Null(work.Icons());
+        }
+        finally
+        {
+            foreach (var image in icons) Raylib_cs.Raylib.UnloadImage(image);
+        }
+        work.Finish();
+    }
+
+    [Fact]
     public void Missing_bundles_leave_the_content_empty_for_the_boot_to_report()
     {
         using var w = new TestWorld(dataPath: Path.Combine(Path.GetTempPath(), "clustertap-no-content-" + Guid.NewGuid().ToString("N")));
