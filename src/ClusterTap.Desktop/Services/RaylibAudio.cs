@@ -38,16 +38,14 @@ internal sealed class RaylibAudio : IDisposable
         else output.Clear();
     }
 
-    /// <summary>Any format raylib reads, converted to mono 32-bit float at the mixer's rate.</summary>
-    private static unsafe float[]? Decode(AudioClip clip)
+    /// <summary>Any format raylib reads, converted to mono 16-bit samples at the mixer's rate.</summary>
+    private static unsafe short[]? Decode(AudioClip clip)
     {
-        if (clip.Format == "wav" && WavDecoder.Decode(clip.Data) is { } pcm) return pcm;
+        if (clip.Format == "wav" && clip.ReadWith(WavDecoder.Decode) is { } pcm) return pcm;
         var wave = Raylib.LoadWaveFromMemory("." + clip.Format, clip.Data);
         if (wave.SampleCount == 0) return null;
-        Raylib.WaveFormat(ref wave, Mixer.Rate, 32, 1);
-        var data = Raylib.LoadWaveSamples(wave);
-        var samples = new Span<float>(data, (int)(wave.SampleCount * wave.Channels)).ToArray();
-        Raylib.UnloadWaveSamples(data);
+        Raylib.WaveFormat(ref wave, Mixer.Rate, 16, 1);
+        var samples = new Span<short>(wave.Data, (int)(wave.SampleCount * wave.Channels)).ToArray();
         Raylib.UnloadWave(wave);
         return samples;
     }

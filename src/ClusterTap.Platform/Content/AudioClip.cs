@@ -28,6 +28,14 @@ public sealed class AudioClip
 
     /// <summary>The encoded sound: held by a clip made in code, read from the archive each time for a bundle's (empty when it can no longer be read).</summary>
     public byte[] Data => data ?? file!.Read();
+    /// <summary>
+    /// What <paramref name="read"/> makes of the encoded sound, handed over as a stream and its size in
+    /// bytes; a bundle's is read straight from its archive (its file would otherwise be copied whole
+    /// into memory and left for the collector). Null when it can no longer be read.
+    /// </summary>
+    public T? ReadWith<T>(Func<Stream, long, T?> read) where T : class =>
+        data is not null ? read(new MemoryStream(data, writable: false), data.Length) : file!.ReadWith(s => read(s, file.Length));
+
     /// <summary>Seconds.</summary>
     public float Length { get; }
     public object? Handle { get; set; }

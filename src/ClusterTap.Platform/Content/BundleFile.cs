@@ -27,4 +27,23 @@ internal sealed record BundleFile(string Archive, string Entry, uint Crc, long L
             return [];
         }
     }
+
+    /// <summary>
+    /// What <paramref name="read"/> makes of the file read as a stream straight from the archive, so
+    /// no copy of the whole file is made; null when the archive no longer holds this very file.
+    /// </summary>
+    public T? ReadWith<T>(Func<Stream, T?> read) where T : class
+    {
+        try
+        {
+            using var zip = ZipFile.OpenRead(Archive);
+            if (zip.GetEntry(Entry) is not { } entry || entry.Crc32 != Crc || entry.Length != Length) return null;
+            using var stream = entry.Open();
+            return read(stream);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            return null;
+        }
+    }
 }

@@ -12,7 +12,7 @@ namespace ClusterTap.Platform.Headless;
 public sealed class MixRecording
 {
     private const int Block = 512;
-    private readonly Dictionary<AudioClip, float[]?> decoded = new();
+    private readonly Dictionary<AudioClip, short[]?> decoded = new();
     private readonly float[] buffer = new float[Block];
     private long rendered;
 
@@ -44,7 +44,7 @@ public sealed class MixRecording
 
     internal MixerChannel? Start(AudioClip clip, bool loop, float volume, SoundRole role)
     {
-        if (!decoded.TryGetValue(clip, out var samples)) decoded[clip] = samples = WavDecoder.Decode(clip.Data);
+        if (!decoded.TryGetValue(clip, out var samples)) decoded[clip] = samples = clip.ReadWith(WavDecoder.Decode);
         return samples is null ? null : Mixer.Play(samples, loop, volume, role);
     }
 

@@ -18,6 +18,9 @@ public sealed class Mixer
     public const float DuckDb = -6f;
     public const float HeadroomDb = -3f;
 
+    /// <summary>The level of one step of a 16-bit sample: sounds are held as 16-bit samples, half the memory of float ones.</summary>
+    public const float SampleStep = 1f / 32768;
+
     internal readonly object Gate = new();
     private readonly List<MixerChannel> channels = new();
     private readonly Limiter limiter = new(Rate, MathF.Pow(10, CeilingDb / 20));
@@ -33,8 +36,11 @@ public sealed class Mixer
     private float[] effectBus = [];
     private float[] flatBus = [];
 
-    /// <summary>Starts <paramref name="samples"/> (mono, at <see cref="Rate"/>) at once.</summary>
-    public MixerChannel Play(float[] samples, bool loop, float volume, SoundRole role)
+    /// <summary>A level (full scale ±1) as the nearest 16-bit sample, held to the sample's range.</summary>
+    public static short ToSample(float level) => (short)Math.Clamp(MathF.Round(level * 32768), short.MinValue, short.MaxValue);
+
+    /// <summary>Starts <paramref name="samples"/> (mono 16-bit, at <see cref="Rate"/>) at once.</summary>
+    public MixerChannel Play(short[] samples, bool loop, float volume, SoundRole role)
     {
         var c = new MixerChannel(this, samples, loop, volume, role);
         lock (Gate) channels.Add(c);

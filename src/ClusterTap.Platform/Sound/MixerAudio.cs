@@ -8,7 +8,7 @@ namespace ClusterTap.Platform.Sound;
 /// output to the sound card. Clips are decoded once, by <paramref name="decode"/>, into mono
 /// samples at the mixer's rate and kept on the clip.
 /// </summary>
-public sealed class MixerAudio(Mixer mixer, Func<AudioClip, float[]?> decode) : IAudio
+public sealed class MixerAudio(Mixer mixer, Func<AudioClip, short[]?> decode) : IAudio
 {
     private readonly List<Voice> voices = new();
 
@@ -25,9 +25,9 @@ public sealed class MixerAudio(Mixer mixer, Func<AudioClip, float[]?> decode) : 
 
     public void Update() { }
 
-    private float[]? Samples(AudioClip clip)
+    private short[]? Samples(AudioClip clip)
     {
-        if (clip.Handle is float[] known) return known;
+        if (clip.Handle is short[] known) return known;
         var samples = decode(clip);
         if (samples is null) Log.Warning($"clip \"{clip.Name}\" could not be decoded; it stays silent");
         clip.Handle = samples;

@@ -12,7 +12,7 @@ public sealed class MixerChannel
     internal const float RampSeconds = 0.01f;
 
     private readonly Mixer mixer;
-    internal readonly float[] Samples;
+    internal readonly short[] Samples;
     internal readonly bool Loop;
     internal int Position;
     internal float Level;
@@ -20,7 +20,7 @@ public sealed class MixerChannel
     internal float Step;
     internal bool Paused, Stopping;
 
-    internal MixerChannel(Mixer mixer, float[] samples, bool loop, float volume, SoundRole role)
+    internal MixerChannel(Mixer mixer, short[] samples, bool loop, float volume, SoundRole role)
     {
         this.mixer = mixer;
         Samples = samples;
@@ -98,7 +98,8 @@ public sealed class MixerChannel
                 }
                 Position = 0;
             }
-            output[i] += Samples[Position++] * Level * bus[i];
+            // A step is a power of two: the sample's level is exact, as a float sample of the same value would be.
+            output[i] += Samples[Position++] * Mixer.SampleStep * Level * bus[i];
         }
     }
 }

@@ -1,35 +1,84 @@
 namespace ClusterTap.Platform.Sound;
 
-/// <summary>Reads a PCM WAV file (8, 16 or 24-bit integer, or 32-bit float) into mono samples at the mixer's rate.</summary>
+/// <summary>
+/// Reads a PCM WAV file (8, 16 or 24-bit integer, or 32-bit float) into mono 16-bit samples at the
+/// mixer's rate: a 16-bit mono file at that rate is taken sample for sample, anything else is mixed
+/// down and resampled as levels and then rounded to the nearest 16-bit sample.
+/// </summary>
 public static class WavDecoder
 {
     /// <summary>The samples, or null when the bytes are not a WAV file this reads.</summary>
-    public static float[]? Decode(ReadOnlySpan<byte> wav)
+    public static short[]? Decode(byte[] wav) => Decode(new MemoryStream(wav, writable: false), wav.Length);
+
+    /// <summary>
+    /// The samples of a WAV file of <paramref name="length"/> bytes read from <paramref name="wav"/>,
+    /// or null when it is not one this reads. A 16-bit mono file at the mixer's rate is read straight
+    /// into its samples, so no copy of the file is made; a chunk is never taken as longer than the file.
+    /// </summary>
+    public static short[]? Decode(Stream wav, long length)
     {
-        if (wav.Length < 12 || !wav[..4].SequenceEqual("RIFF"u8) || !wav.Slice(8, 4).SequenceEqual("WAVE"u8)) return null;
+        Span<byte> head = stackalloc byte[12];
+        if (!Fill(wav, head) || !head[..4].SequenceEqual("RIFF"u8) || !head.Slice(8, 4).SequenceEqual("WAVE"u8)) return null;
+        long pos = 12;
         int format = 0, channels = 0, rate = 0, bits = 0;
-        var pos = 12;
-        while (pos + 8 <= wav.Length)
+        Span<byte> chunk = stackalloc byte[8];
+        Span<byte> fmt = stackalloc byte[16];
+        while (pos + 8 <= length && Fill(wav, chunk))
         {
-            var size = BitConverter.ToInt32(wav.Slice(pos + 4, 4));
+            pos += 8;
+            var size = BitConverter.ToInt32(chunk[4..]);
             if (size < 0) return null;
-            var id = wav.Slice(pos, 4);
-            var body = wav.Slice(pos + 8, Math.Min(size, wav.Length - pos - 8));
-            if (id.SequenceEqual("fmt "u8) && body.Length >= 16)
+            var body = (int)Math.Min(size, length - pos);
+            if (chunk[..4].SequenceEqual("fmt "u8) && body >= 16)
             {
-                format = BitConverter.ToInt16(body[..2]);
-                channels = BitConverter.ToInt16(body.Slice(2, 2));
-                rate = BitConverter.ToInt32(body.Slice(4, 4));
-                bits = BitConverter.ToInt16(body.Slice(14, 2));
+                if (!Fill(wav, fmt)) return null;
+                format = BitConverter.ToInt16(fmt[..2]);
+                channels = BitConverter.ToInt16(fmt.Slice(2, 2));
+                rate = BitConverter.ToInt32(fmt.Slice(4, 4));
+                bits = BitConverter.ToInt16(fmt.Slice(14, 2));
+                Skip(wav, body - 16);
             }
-            else if (id.SequenceEqual("data"u8))
-                return channels is < 1 or > 8 || rate is < 8000 or > 192000 ? null : ToMono(body, format, channels, bits, rate);
-            pos += 8 + size + (size & 1);
+            else if (chunk[..4].SequenceEqual("data"u8))
+                return channels is < 1 or > 8 || rate is < 8000 or > 192000 ? null : ReadData(wav, body, format, channels, bits, rate);
+            else Skip(wav, body);
+            pos += body;
+            if ((size & 1) == 1 && pos < length)
+            {
+                Skip(wav, 1);
+                pos++;
+            }
         }
         return null;
     }
 
-    private static float[]? ToMono(ReadOnlySpan<byte> data, int format, int channels, int bits, int rate)
+    private static short[]? ReadData(Stream wav, int bytes, int format, int channels, int bits, int rate)
+    {
+        if (format == 1 && bits == 16 && channels == 1 && rate == Mixer.Rate && BitConverter.IsLittleEndian)
+        {
+            var pcm = new short[bytes / 2];
+            int read = wav.ReadAtLeast(System.Runtime.InteropServices.MemoryMarshal.AsBytes(pcm.AsSpan()), pcm.Length * 2, throwOnEndOfStream: false);
+            if (read < pcm.Length * 2) Array.Resize(ref pcm, read / 2);
+            return pcm;
+        }
+        var data = new byte[bytes];
+        int got = wav.ReadAtLeast(data, bytes, throwOnEndOfStream: false);
+        return ToMono(data.AsSpan(0, got), format, channels, bits, rate);
+    }
+
+    private static bool Fill(Stream s, Span<byte> into) => s.ReadAtLeast(into, into.Length, throwOnEndOfStream: false) == into.Length;
+
+    private static void Skip(Stream s, int count)
+    {
+        Span<byte> scratch = stackalloc byte[512];
+        while (count > 0)
+        {
+            int n = s.Read(scratch[..Math.Min(count, scratch.Length)]);
+            if (n == 0) return;
+            count -= n;
+        }
+    }
+
+    private static short[]? ToMono(ReadOnlySpan<byte> data, int format, int channels, int bits, int rate)
     {
         if (!(format == 1 && bits is 8 or 16 or 24 || format == 3 && bits == 32)) return null;
         var bytes = bits / 8;
@@ -51,7 +100,10 @@ public static class WavDecoder
             }
             mono[f] = sum / channels;
         }
-        return rate == Mixer.Rate ? mono : Resample(mono, rate);
+        var levels = rate == Mixer.Rate ? mono : Resample(mono, rate);
+        var samples = new short[levels.Length];
+        for (var i = 0; i < levels.Length; i++) samples[i] = Mixer.ToSample(levels[i]);
+        return samples;
     }
 
     /// <summary>Linear interpolation to the mixer's rate.</summary>

@@ -1,3 +1,4 @@
+using ClusterTap.Platform.Sound;
 using ClusterTap.Platform.Content;
 using ClusterTap.Platform.Scene;
 using ClusterTap.Platform.UI;
@@ -93,6 +94,7 @@ public sealed class BundleTests : IDisposable
         var clip = bundle.LoadAsset<AudioClip>("long")!;
         Assert.Equal(2f, clip.Length, 3);
         Assert.Equal(wav, clip.Data);
+        Assert.Equal(WavDecoder.Decode(wav), clip.ReadWith(WavDecoder.Decode));
         var sprite = bundle.LoadAsset<Sprite>("wide")!;
         Assert.Equal((640, 480), (sprite.Width, sprite.Height));
         Assert.Equal(png, sprite.Png);
@@ -106,6 +108,7 @@ public sealed class BundleTests : IDisposable
         File.Delete(path);
         TestBundle.Write(Android, "swapped", new Dictionary<string, byte[]> { ["s.wav"] = TestBundle.Wav(0.5f) });
         Assert.Empty(clip.Data);
+        Assert.Null(clip.ReadWith(WavDecoder.Decode));
     }
 
     [Fact]

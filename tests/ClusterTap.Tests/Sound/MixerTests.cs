@@ -9,10 +9,10 @@ public class MixerTests
     private static readonly float Ceiling = MathF.Pow(10, Mixer.CeilingDb / 20);
     private static readonly float Headroom = MathF.Pow(10, Mixer.HeadroomDb / 20);
 
-    private static float[] Tone(double freq, float amplitude, double seconds)
+    private static short[] Tone(double freq, float amplitude, double seconds)
     {
-        var x = new float[(int)(seconds * Rate)];
-        for (var i = 0; i < x.Length; i++) x[i] = amplitude * MathF.Sin((float)(Math.Tau * freq * i / Rate));
+        var x = new short[(int)(seconds * Rate)];
+        for (var i = 0; i < x.Length; i++) x[i] = Mixer.ToSample(amplitude * MathF.Sin((float)(Math.Tau * freq * i / Rate)));
         return x;
     }
 
@@ -30,20 +30,20 @@ public class MixerTests
         return m;
     }
 
-    // Sums far over full scale, a lone spike and a steady loud tone: nothing leaves above the ceiling.
+    // Sums far over full scale, a lone full-scale spike on a tone and a steady loud tone: nothing leaves above the ceiling.
     [Theory]
     [InlineData(8, 0.5f, 0)]
     [InlineData(2, 0.9f, 0)]
-    [InlineData(1, 0.3f, 3f)]
-    [InlineData(3, 0.6f, 2f)]
+    [InlineData(1, 0.3f, 1f)]
+    [InlineData(3, 0.6f, 1f)]
     public void NoSumOfSoundsPassesTheCeiling(int voices, float amplitude, float spike)
     {
         var mixer = new Mixer();
         for (var v = 0; v < voices; v++) mixer.Play(Tone(220 * (v + 1) * 1.01, amplitude, 1), false, 1, SoundRole.Effect);
         if (spike > 0)
         {
-            var click = new float[200];
-            click[100] = spike;
+            var click = new short[200];
+            click[100] = Mixer.ToSample(spike);
             mixer.Play(click, false, 1, SoundRole.Effect);
         }
         var o = Render(mixer, 1.2);
@@ -58,7 +58,7 @@ public class MixerTests
         mixer.Play(tone, false, 0.5f, SoundRole.Effect);
         var o = Render(mixer, 0.6);
         var lag = new Limiter(Rate, Ceiling).Latency;
-        for (var i = 0; i < tone.Length; i++) Assert.Equal(tone[i] * 0.5f * Headroom, o[i + lag], 5);
+        for (var i = 0; i < tone.Length; i++) Assert.Equal(tone[i] * Mixer.SampleStep * 0.5f * Headroom, o[i + lag], 5);
         Assert.Equal(0, mixer.Playing);
     }
 
@@ -108,7 +108,7 @@ public class MixerTests
         Render(mixer, 0.5);
         Assert.Equal(1f, mixer.MusicGain, 3);
 
-        var word = mixer.Play(new float[Rate / 2], false, 1, SoundRole.Speech);
+        var word = mixer.Play(new short[Rate / 2], false, 1, SoundRole.Speech);
         Render(mixer, 0.3);
         Assert.Equal(MathF.Pow(10, Mixer.DuckDb / 20), mixer.MusicGain, 2);
         Render(mixer, 0.25);
@@ -125,6 +125,22 @@ public class MixerTests
         mixer.Play(Tone(900, 0.2f, 0.5), false, 1, SoundRole.Effect);
         Render(mixer, 0.4);
         Assert.Equal(1f, mixer.MusicGain, 3);
+    }
+
+    // A sample's level is its value in steps of 1/32768, exactly: the full range both ways, and held to it from outside.
+    [Theory]
+    [InlineData(0f, 0)]
+    [InlineData(0.5f, 16384)]
+    [InlineData(-0.25f, -8192)]
+    [InlineData(-1f, -32768)]
+    [InlineData(1f, 32767)]
+    [InlineData(3f, 32767)]
+    [InlineData(-3f, -32768)]
+    [InlineData(1.5f / 32768, 2)]
+    public void ALevelIsTheNearestSample(float level, short sample)
+    {
+        Assert.Equal(sample, Mixer.ToSample(level));
+        if (Math.Abs(level) < 1) Assert.Equal(level, sample * Mixer.SampleStep, Mixer.SampleStep);
     }
 
     [Fact]

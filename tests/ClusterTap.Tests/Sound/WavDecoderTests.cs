@@ -26,9 +26,47 @@ public class WavDecoderTests
     public void SamplesOfEachLayoutReadAsMonoLevels(short format, short channels, short bits, byte[] data)
     {
         var samples = WavDecoder.Decode(Wav(format, channels, Mixer.Rate, bits, data))!;
-        Assert.Equal(2, samples.Length);
-        Assert.Equal(0.5f, samples[0], 3);
-        Assert.Equal(-0.25f, samples[1], 3);
+        Assert.Equal([16384, -8192], samples);
+    }
+
+    [Fact]
+    public void A16BitMonoFileAtTheMixersRateIsTakenSampleForSample()
+    {
+        short[] pcm = [0, 1, -1, 32767, -32768, 12345, -23456];
+        var data = new byte[pcm.Length * 2];
+        for (var i = 0; i < pcm.Length; i++) BitConverter.TryWriteBytes(data.AsSpan(2 * i), pcm[i]);
+        Assert.Equal(pcm, WavDecoder.Decode(Wav(1, 1, Mixer.Rate, 16, data)));
+    }
+
+    // Float levels past full scale are held to the 16-bit range instead of wrapping round.
+    [Fact]
+    public void FloatLevelsPastFullScaleAreHeldToTheRange()
+    {
+        var data = new byte[8];
+        BitConverter.TryWriteBytes(data.AsSpan(0), 1.75f);
+        BitConverter.TryWriteBytes(data.AsSpan(4), -2f);
+        Assert.Equal([32767, -32768], WavDecoder.Decode(Wav(3, 1, Mixer.Rate, 32, data)));
+    }
+
+    // A chunk before the samples, of odd size and so followed by a pad byte, is stepped over.
+    [Fact]
+    public void ChunksBeforeTheSamplesAreSteppedOver()
+    {
+        var plain = Wav(1, 1, Mixer.Rate, 16, [0x00, 0x40, 0x00, 0xE0]);
+        var list = new byte[] { (byte)'L', (byte)'I', (byte)'S', (byte)'T', 3, 0, 0, 0, 1, 2, 3, 0 };
+        var wav = plain[..36].Concat(list).Concat(plain[36..]).ToArray();
+        Assert.Equal([16384, -8192], WavDecoder.Decode(wav));
+    }
+
+    // A data chunk that says it is longer than the file gives the samples the file has.
+    [Theory]
+    [InlineData(1, 16)]
+    [InlineData(2, 16)]
+    public void ACutShortFileGivesTheSamplesItHas(short channels, short bits)
+    {
+        var wav = Wav(1, channels, Mixer.Rate, bits, new byte[8]);
+        BitConverter.TryWriteBytes(wav.AsSpan(40), 1_000_000);
+        Assert.Equal(8 / (channels * bits / 8), WavDecoder.Decode(wav)!.Length);
     }
 
     [Fact]
