@@ -142,9 +142,10 @@ internal static class FirstFrameCode
         _ = new List<(string, float)>();
     }
 
-    /// <summary>JSON written with the default encoder (the host's events) and the relaxed one (the records, the analytics log).</summary>
+    /// <summary>JSON written with the default encoder (the host's events) and the relaxed one (the records, the analytics log), with the log's times.</summary>
     private static void Json()
     {
+        _ = new DateTime(2026, 12, 24, 23, 59, 59, 999).ToString("yyyy-MM-ddTHH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
         foreach (var options in new[] { default, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping } })
         {
             using var buffer = new MemoryStream();

@@ -47,7 +47,7 @@ public sealed class LogFile : IDisposable
         if (writer is null) return;
         try
         {
-            writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{level.ToString().ToLowerInvariant()}] {message}");
+            writer.WriteLine(Line(DateTime.Now, level, message));
             if (level == LogLevel.Exception && stack.Length > 0) writer.WriteLine(stack);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
@@ -55,6 +55,46 @@ public sealed class LogFile : IDisposable
             Drop();
             log.Warning($"the log file stopped taking lines ({ex.GetType().Name}); logging to standard error only");
         }
+    }
+
+    /// <summary>
+    /// A line of the file: "yyyy-MM-dd HH:mm:ss.fff [level] message". Written out digit by digit:
+    /// the first line is written before the window opens, where the framework's date formatting
+    /// and enum names took 2–3 ms to set themselves up.
+    /// </summary>
+    internal static string Line(DateTime time, LogLevel level, string message)
+    {
+        Span<char> stamp = stackalloc char[24];
+        Digits(stamp[..4], time.Year);
+        stamp[4] = '-';
+        Digits(stamp[5..7], time.Month);
+        stamp[7] = '-';
+        Digits(stamp[8..10], time.Day);
+        stamp[10] = ' ';
+        Digits(stamp[11..13], time.Hour);
+        stamp[13] = ':';
+        Digits(stamp[14..16], time.Minute);
+        stamp[16] = ':';
+        Digits(stamp[17..19], time.Second);
+        stamp[19] = '.';
+        Digits(stamp[20..23], time.Millisecond);
+        stamp[23] = ' ';
+        return string.Concat(stamp, Tag(level), message);
+    }
+
+    private static string Tag(LogLevel level) => level switch
+    {
+        LogLevel.Debug => "[debug] ",
+        LogLevel.Warning => "[warning] ",
+        LogLevel.Error => "[error] ",
+        LogLevel.Exception => "[exception] ",
+        _ => $"[{level.ToString().ToLowerInvariant()}] ",
+    };
+
+    /// <summary>Writes <paramref name="value"/> (not negative) into all of <paramref name="into"/>, with leading zeros.</summary>
+    private static void Digits(Span<char> into, int value)
+    {
+        for (int i = into.Length - 1; i >= 0; i--, value /= 10) into[i] = (char)('0' + value % 10);
     }
 
     private void Drop()

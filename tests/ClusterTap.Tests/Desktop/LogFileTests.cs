@@ -39,6 +39,19 @@ public sealed class LogFileTests : IDisposable
         Assert.Single(lines, l => l.Contains("the log file stopped taking lines"));
     }
 
+    [Theory]
+    [InlineData(2026, 12, 24, 23, 59, 59, 999, LogLevel.Debug)]
+    [InlineData(2027, 1, 1, 0, 0, 0, 0, LogLevel.Warning)]
+    [InlineData(1, 2, 3, 4, 5, 6, 7, LogLevel.Error)]
+    [InlineData(9999, 12, 31, 12, 30, 9, 50, LogLevel.Exception)]
+    public void ALineIsTheTimeToTheMillisecondTheLevelAndTheMessage(int year, int month, int day, int hour, int minute, int second, int millisecond, LogLevel level)
+    {
+        var time = new DateTime(year, month, day, hour, minute, second, millisecond);
+        var expected = time.ToString("yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture)
+            + " [" + level.ToString().ToLowerInvariant() + "] a message [with] brackets";
+        Assert.Equal(expected, LogFile.Line(time, level, "a message [with] brackets"));
+    }
+
     [Fact]
     public void EachStartKeepsThePreviousRunsLogAsOneCopy()
     {
