@@ -52,6 +52,7 @@ public sealed class Lifecycle
     private void Activate(Component c)
     {
         if (c.DestroyedFlag || !c.Object.ActiveInHierarchy) return;
+        world.OnShownBranch(c);
         if (!c.Created)
         {
             c.Created = true;

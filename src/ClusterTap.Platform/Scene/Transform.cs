@@ -20,6 +20,8 @@ public sealed class Transform
     private Vector2 anchorMax = new(0.5f, 0.5f);
     private Matrix3x2 world;
     private bool worldDirty = true;
+    private Vector2 size;
+    private bool sizeDirty = true;
 
     internal Transform(SceneObject owner) => Object = owner;
 
@@ -30,11 +32,11 @@ public sealed class Transform
     public int ChildCount => children.Count;
     public string Name => Object.Name;
 
-    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; MarkDirty(); } }
-    public Vector3 LocalScale { get => localScale; set { localScale = value; MarkDirty(); } }
+    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; MarkMoved(); } }
+    public Vector3 LocalScale { get => localScale; set { localScale = value; MarkMoved(); } }
 
     /// <summary>Rotation in degrees about x, y and z.</summary>
-    public Vector3 LocalEulerAngles { get => localEuler; set { localEuler = value; MarkDirty(); } }
+    public Vector3 LocalEulerAngles { get => localEuler; set { localEuler = value; MarkMoved(); } }
 
     public Vector2 AnchorMin { get => anchorMin; set { anchorMin = value; MarkDirty(); } }
     public Vector2 AnchorMax { get => anchorMax; set { anchorMax = value; MarkDirty(); } }
@@ -42,10 +44,22 @@ public sealed class Transform
     /// <summary>Size beyond what the anchors give (the whole size for point anchors).</summary>
     public Vector2 SizeDelta { get => sizeDelta; set { sizeDelta = value; MarkDirty(); } }
 
-    /// <summary>The rectangle's size; setting it keeps the anchors and adjusts <see cref="SizeDelta"/>.</summary>
+    /// <summary>
+    /// The rectangle's size; setting it keeps the anchors and adjusts <see cref="SizeDelta"/>. Kept
+    /// until the anchors, the size, the parent or the canvas change: it depends on every ancestor's,
+    /// and hit tests, matrices and layouts ask for it many times a frame.
+    /// </summary>
     public Vector2 Size
     {
-        get => ParentSize * (anchorMax - anchorMin) + sizeDelta;
+        get
+        {
+            if (sizeDirty)
+            {
+                size = ParentSize * (anchorMax - anchorMin) + sizeDelta;
+                sizeDirty = false;
+            }
+            return size;
+        }
         set => SizeDelta = value - ParentSize * (anchorMax - anchorMin);
     }
 
@@ -197,12 +211,22 @@ public sealed class Transform
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
+    /// <summary>The rectangle or the place in the tree changed: sizes and matrices of the subtree go stale.</summary>
     internal void MarkDirty()
     {
         // A clean node always has clean ancestors, so a dirty node's subtree is already dirty.
+        if (worldDirty && sizeDirty) return;
+        worldDirty = true;
+        sizeDirty = true;
+        foreach (var c in children) c.MarkDirty();
+    }
+
+    /// <summary>Position, scale or rotation changed: only the subtree's matrices go stale, sizes do not depend on them.</summary>
+    private void MarkMoved()
+    {
         if (worldDirty) return;
         worldDirty = true;
-        foreach (var c in children) c.MarkDirty();
+        foreach (var c in children) c.MarkMoved();
     }
 
     /// <summary>Copies the local values (not the hierarchy) from another transform.</summary>
@@ -215,6 +239,7 @@ public sealed class Transform
         anchorMin = other.anchorMin;
         anchorMax = other.anchorMax;
         worldDirty = true;
+        sizeDirty = true;
     }
 
     internal void RemoveChild(Transform child) => children.Remove(child);

@@ -72,6 +72,15 @@ public sealed class World
 
     public IReadOnlyList<SceneObject> Roots => roots;
 
+    /// <summary>
+    /// Told of a component each time its object comes onto a shown branch of this world (every
+    /// component there, enabled or not), before its hooks run: lets a watcher keep the few
+    /// components it cares about instead of walking the whole tree.
+    /// </summary>
+    public event Action<Component>? ComponentOnShownBranch;
+
+    internal void OnShownBranch(Component c) => ComponentOnShownBranch?.Invoke(c);
+
     internal void AttachRoot(SceneObject obj)
     {
         if (obj.World != this) Lifecycle.MoveToWorld(obj, this);

@@ -43,13 +43,35 @@ public sealed class CellCover : Component, ILateFrameUpdate
         picture.FillAmount = hidden ? ShownUnderTile : 1f;
     }
 
+    /// <summary>
+    /// Whether <paramref name="obj"/> is active in the tree, given an ancestor that is: only the
+    /// objects between them are asked (a tile's face below the tile), not the whole way to the root.
+    /// </summary>
+    private static bool ShownUnder(SceneObject obj, SceneObject shownAncestor)
+    {
+        for (var o = obj; o != shownAncestor; o = o.Transform.Parent.Object)
+        {
+            if (o.IsDestroyed || !o.ActiveSelf) return false;
+            if (o.Transform.Parent is null) return o.World is not null;
+        }
+        return true;
+    }
+
+    /// <summary>The same sprite object is among the tile's looks (compared by reference, as a list's search would: sprites are not equal by value).</summary>
+    private static bool OneOf(Sprite sprite, List<Sprite?> sprites)
+    {
+        for (int i = 0; i < sprites.Count; i++)
+            if (ReferenceEquals(sprites[i], sprite)) return true;
+        return false;
+    }
+
     /// <summary>True when <paramref name="tile"/> is drawn opaque over the whole upper part of the cell: at rest on it, square, full size and not pressed.</summary>
     private static bool Hides(Element? tile, GameGrid cell)
     {
-        if (tile is null || tile.IsDestroyed || !tile.Object.ActiveInHierarchy || tile.img is not { } face || !face.ActiveInHierarchy) return false;
+        if (tile is null || tile.IsDestroyed || !tile.Object.ActiveInHierarchy || tile.img is not { } face || !ShownUnder(face, tile.Object)) return false;
         if (tile.GetComponent<Button>() is { IsPressed: true }) return false;
         if (face.GetComponent<Image>() is not { Enabled: true } image || image.Color.A < 1f || image.Type != ImageType.Simple) return false;
-        if (image.Sprite is null || !tile.sprites.Contains(image.Sprite)) return false;
+        if (image.Sprite is not { } sprite || !OneOf(sprite, tile.sprites)) return false;
         if (face.Transform.Size.X < cell.Transform.Size.X || face.Transform.Size.Y < cell.Transform.Size.Y) return false;
         Matrix3x2 a = face.Transform.WorldMatrix, b = cell.Transform.WorldMatrix;
         const float Same = 1e-4f;

@@ -80,10 +80,10 @@ public sealed class Invariants
     /// <summary>The win panels shown after the last checked frame, as <see cref="World.FindAll{T}"/> would list them.</summary>
     public List<ClusterTap.Rewards.WinLayer> WinPanels { get; } = new();
     private readonly HashSet<Element> boardTiles = new();
+    private readonly List<Element> strays = new();
     private readonly List<ClusterTap.Rewards.LotteryLayer> lotteries = new();
-    private readonly Dictionary<Type, bool> rewardTypes = new();
+    private readonly WatchedComponents watched = new();
     private bool rewardPath;
-    private Action<Component>? sort;
 
     /// <summary>Checks the state now; returns the first thing found wrong ("violation: …"), or null.</summary>
     public string? Check(Engine engine)
@@ -95,12 +95,14 @@ public sealed class Invariants
 
     private void CheckAll(Engine engine)
     {
-        // One walk of the world answers every question below: nothing changes the world while the checks run.
+        // One look at the watched components answers every question below: nothing changes the world while the checks run.
         tiles.Clear();
         lotteries.Clear();
         WinPanels.Clear();
-        rewardPath = false;
-        WorldWalk.Each(engine.World, sort ??= Sort);
+        watched.Follow(engine.World);
+        rewardPath = watched.Collect(tiles, lotteries, WinPanels);
+        if (lotteries.Count > 1) lotteries.Sort(TreeOrder.Compare);
+        if (WinPanels.Count > 1) WinPanels.Sort(TreeOrder.Compare);
         var gm = GameManager.GetInstance();
         if (engine.Scenes.ActiveScene == "Game" && gm.gameControl is { IsDestroyed: false } control) Board(control);
         Balances(gm);
@@ -115,33 +117,49 @@ public sealed class Invariants
     {
         // The arrays are made on the screen's first frame.
         if (control.element_arr is null) return;
-        int live = 0;
+        int live = 0, held = 0;
+        bool placed = true;
         for (int x = 0; x < 10; x++)
             for (int y = 0; y < 10; y++)
             {
                 var tile = control.element_arr[x, y];
                 if (tile is null) continue;
+                held++;
                 if (tile.IsDestroyed || !tile.Object.ActiveInHierarchy)
                 {
                     Fail($"element_arr[{x},{y}] holds a tile that is not on the board");
+                    placed = false;
                     continue;
                 }
-                if (tile.x != x || tile.y != y) Fail($"element_arr[{x},{y}] holds the tile of ({tile.x},{tile.y})");
+                if (tile.x != x || tile.y != y)
+                {
+                    Fail($"element_arr[{x},{y}] holds the tile of ({tile.x},{tile.y})");
+                    placed = false;
+                }
                 if (!tile.click) live++;
             }
-        var inArray = boardTiles;
-        inArray.Clear();
-        foreach (var tile in control.element_arr)
-            if (tile is not null) inArray.Add(tile);
-        foreach (var tile in tiles)
-            if (tile.Object.ActiveInHierarchy && !inArray.Contains(tile))
-                Fail($"tile {tile.Name} is shown but not in element_arr");
+        // Shown tiles each in their own cell are as many different shown tiles: when the board
+        // shows no more than that, none is missing from the array.
+        if (!placed || tiles.Count != held) Strays(control);
         // A new stage counts a full board a moment before its tiles are dealt, and the stage end
         // sweeps the leftover tiles away without counting them off.
         bool settingUp = live == 0 && control.sum == BoardRules.Cells;
         bool ending = control.win || GameManager.GetInstance().GameOver;
         if (control.sum != live && !settingUp && !ending)
             Fail($"sum {control.sum} but {live} tiles on the board (t={Engine.Current!.Clock.Time:0.0})");
+    }
+
+    private void Strays(GameControl control)
+    {
+        var inArray = boardTiles;
+        inArray.Clear();
+        foreach (var tile in control.element_arr)
+            if (tile is not null) inArray.Add(tile);
+        strays.Clear();
+        foreach (var tile in tiles)
+            if (tile.Object.ActiveInHierarchy && !inArray.Contains(tile)) strays.Add(tile);
+        strays.Sort(TreeOrder.Compare);
+        foreach (var tile in strays) Fail($"tile {tile.Name} is shown but not in element_arr");
     }
 
     private void Balances(GameManager gm)
@@ -187,20 +205,6 @@ public sealed class Invariants
     /// <summary>A flying cash token ("Paypal") on the popup layer: it pays when it lands, even after its popup has gone.</summary>
     private static bool CashToken(GameManager gm) =>
         gm.uiLayer?.Transform.Children.Any(t => t.Name is "Paypal" or "Paypal(Clone)" && t.Object.ActiveInHierarchy) == true;
-
-    private static bool IsRewardPath(ClusterTap.Platform.Scene.Component c) =>
-        c.GetType().Namespace == "ClusterTap.Rewards" || c is Coin or Coins;
-
-    private void Sort(Component c)
-    {
-        if (c is Element tile) tiles.Add(tile);
-        else if (c is ClusterTap.Rewards.LotteryLayer lottery) lotteries.Add(lottery);
-        else if (c is ClusterTap.Rewards.WinLayer win) WinPanels.Add(win);
-        if (rewardPath) return;
-        var type = c.GetType();
-        if (!rewardTypes.TryGetValue(type, out bool reward)) rewardTypes[type] = reward = IsRewardPath(c);
-        rewardPath = reward;
-    }
 
     private readonly Dictionary<int, string> lastStatus = new();
 

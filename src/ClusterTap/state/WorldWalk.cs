@@ -4,8 +4,8 @@ namespace ClusterTap.State;
 
 /// <summary>
 /// Depth-first walks over the shown branches of a world, meeting components in the order
-/// <see cref="World.FindAll{T}"/> lists them, without building a list per question: the checks
-/// and the bot ask the world several questions every frame.
+/// <see cref="World.FindAll{T}"/> lists them, without building a list per question: the bot
+/// asks the world several questions every frame.
 /// </summary>
 public static class WorldWalk
 {
@@ -28,22 +28,5 @@ public static class WorldWalk
         for (int i = 0; i < children.Count; i++)
             if (First(children[i].Object, match) is { } found) return found;
         return null;
-    }
-
-    /// <summary>Every live component on a shown branch, in FindAll's order.</summary>
-    public static void Each(World world, Action<Component> visit)
-    {
-        var roots = world.Roots;
-        for (int i = 0; i < roots.Count; i++) Each(roots[i], visit);
-    }
-
-    private static void Each(SceneObject obj, Action<Component> visit)
-    {
-        if (!obj.ActiveSelf) return;
-        var components = obj.Components;
-        for (int i = 0; i < components.Count; i++)
-            if (!components[i].IsDestroyed) visit(components[i]);
-        var children = obj.Transform.Children;
-        for (int i = 0; i < children.Count; i++) Each(children[i].Object, visit);
     }
 }

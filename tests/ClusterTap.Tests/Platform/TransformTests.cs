@@ -1,4 +1,5 @@
 using System.Numerics;
+using ClusterTap.Platform.Headless;
 using ClusterTap.Platform.Scene;
 
 namespace ClusterTap.Tests.Platform;
@@ -140,5 +141,76 @@ public class TransformTests
         var other = new SceneObject("other");
         other.Transform.SetAsFirstSibling();
         Assert.Equal(new[] { "other", "p" }, w.Engine.World.Roots.Select(r => r.Name));
+    }
+
+    /// <summary>A root, a child stretched inside it and a grandchild anchored to the child's left half.</summary>
+    private static (Transform Root, Transform Middle, Transform Leaf) Nest()
+    {
+        var root = new SceneObject("root");
+        root.Transform.AnchorMin = root.Transform.AnchorMax = new Vector2(0.25f, 0.75f);
+        root.Transform.SizeDelta = new Vector2(600, 400);
+        var middle = new SceneObject("middle");
+        middle.Transform.SetParent(root.Transform);
+        middle.Transform.AnchorMin = Vector2.Zero;
+        middle.Transform.AnchorMax = Vector2.One;
+        middle.Transform.SizeDelta = new Vector2(-100, -50);
+        var leaf = new SceneObject("leaf");
+        leaf.Transform.SetParent(middle.Transform);
+        leaf.Transform.AnchorMin = new Vector2(0, 0.2f);
+        leaf.Transform.AnchorMax = new Vector2(0.5f, 1);
+        leaf.Transform.SizeDelta = new Vector2(10, 0);
+        leaf.Transform.LocalPosition = new Vector3(5, 5, 0);
+        return (root.Transform, middle.Transform, leaf.Transform);
+    }
+
+    private static void Change(string change, (Transform Root, Transform Middle, Transform Leaf) n, HeadlessPlatform platform)
+    {
+        switch (change)
+        {
+            case "root size": n.Root.SizeDelta = new Vector2(300, 900); break;
+            case "root anchors": n.Root.AnchorMax = new Vector2(0.75f, 0.75f); break;
+            case "middle size setter": n.Middle.Size = new Vector2(120, 80); break;
+            case "middle stretched": n.Middle.StretchToParent(); break;
+            case "middle anchors": n.Middle.AnchorMin = new Vector2(0.5f, 0); break;
+            case "middle moved and scaled": n.Middle.LocalPosition = new Vector3(30, -20, 0); n.Middle.LocalScale = new Vector3(2, 1, 1); break;
+            case "leaf moved to the root": n.Leaf.SetParent(n.Root); break;
+            case "leaf made a root": n.Leaf.SetParent(null); break;
+            case "screen wider": platform.Screen.Width = 1440; break;
+            default: throw new ArgumentOutOfRangeException(nameof(change), change, null);
+        }
+    }
+
+    [Theory]
+    [InlineData("root size")]
+    [InlineData("root anchors")]
+    [InlineData("middle size setter")]
+    [InlineData("middle stretched")]
+    [InlineData("middle anchors")]
+    [InlineData("middle moved and scaled")]
+    [InlineData("leaf moved to the root")]
+    [InlineData("leaf made a root")]
+    [InlineData("screen wider")]
+    public void SizesAndPlacesReadBeforeAChangeFollowIt(string change)
+    {
+        // The same nest changed before anything was read gives the expected figures.
+        Vector2 size, middleSize;
+        Vector3 position;
+        using (var fresh = new TestWorld())
+        {
+            fresh.Driver.Frame();
+            var n = Nest();
+            Change(change, n, fresh.Platform);
+            fresh.Driver.Frame();
+            (size, middleSize, position) = (n.Leaf.Size, n.Middle.Size, n.Leaf.Position);
+        }
+        using var w = new TestWorld();
+        w.Driver.Frame();
+        var read = Nest();
+        _ = (read.Leaf.Size, read.Leaf.Position, read.Middle.Size, read.Root.Size);
+        Change(change, read, w.Platform);
+        w.Driver.Frame();
+        Assert.Equal(middleSize, read.Middle.Size);
+        Assert.Equal(size, read.Leaf.Size);
+        Assert.Equal(position, read.Leaf.Position);
     }
 }
