@@ -67,6 +67,9 @@ public sealed class DesktopRunner
         this.replayedOptions = replayedOptions ?? [];
     }
 
+    /// <summary>Room beyond the page's texels for what the driver allocates with them.</summary>
+    private const int WarmMargin = 256 * 1024;
+
     public int Run()
     {
         bool measuring = options.Probe || options.ProbeGame;
@@ -95,12 +98,17 @@ public sealed class DesktopRunner
         Window.Quiet();
         RaylibLog.Install();
         NativeHeap.MapLargeBlocks();
-        var ahead = gameBoot && !options.Probe ? StartupWork.Start(files, log, Window.ExpectedHeight(size, placed)) : null;
+        bool readAhead = gameBoot && !options.Probe;
+        // The shared page is made first thing after the window: the start-up work maps its memory meanwhile.
+        if (readAhead) NativeHeap.Warm(AtlasPage.FirstBytes + WarmMargin);
+        var ahead = readAhead ? StartupWork.Start(files, log, Window.ExpectedHeight(size, placed)) : null;
         var sound = SoundCardOpening.Start();
         Window.Open(size, vsync: !measuring && replay is null && options.Screenshot is null, placed, ahead is null ? null : ahead.Icons);
         var content = ahead?.Finish();
         var screen = new RaylibScreen();
+        NativeHeap.TakeWarmed();
         var fonts = new FontLibrary(Path.Combine(AppContext.BaseDirectory, "fonts"), FontLoadSize(screen.Height), log);
+        NativeHeap.EndWarmed();
         var renderer = new RaylibRenderer(screen, fonts, log) { UseRenderTexture = options.DrawThroughTexture, CheckText = options.CheckText, KeepStillLayers = !options.RedrawAll };
         ahead?.HandOver(renderer.Sprites);
         var clock = new FrameClock(() => frameNow);

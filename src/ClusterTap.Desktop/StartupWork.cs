@@ -13,7 +13,8 @@ namespace ClusterTap.Desktop;
 /// thread opens the window: the bundles of the first frame are read, the first scene is built
 /// from its YAML and its music's clip is made, while two more threads decode every picture the
 /// first frame shows, at the scale the first frame will want, and another decodes the window's
-/// icons and then compiles the framework code the first frames need (<see cref="FirstFrameCode"/>). The main thread waits for all of it
+/// icons, maps the heap memory the shared page will take (<see cref="NativeHeap.MapWarmed"/>) and
+/// then compiles the framework code the first frames need (<see cref="FirstFrameCode"/>). The main thread waits for all of it
 /// before the engine exists, so what the game sees, and in which frame, never depends on the
 /// worker's timing; it then only uploads the pictures.
 /// </summary>
@@ -122,6 +123,7 @@ internal sealed class StartupWork
             {
                 iconsDecoded.Set();
             }
+            NativeHeap.MapWarmed();
             FirstFrameCode.Compile();
         }
         catch (Exception ex)

@@ -20,6 +20,9 @@ internal sealed class AtlasPage : IDisposable
     /// <summary>Rows the glyph band starts with: what the game's texts need at a 720 × 1280 window.</summary>
     public const int FirstGlyphRows = 256;
 
+    /// <summary>Bytes of the page as it is first made.</summary>
+    public const int FirstBytes = Width * (SpriteAtlas.PageHeight + FirstGlyphRows) * 4;
+
     /// <summary>A blank glyph-band texel: white with no coverage (little-endian RGBA).</summary>
     public const uint Blank = 0x00FFFFFFu;
 
