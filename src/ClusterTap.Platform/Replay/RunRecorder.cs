@@ -104,8 +104,11 @@ public sealed class RunRecorder : IDisposable
 
     private void OnInput(IInput input)
     {
-        foreach (var e in input.PointerEvents)
+        // Indexed: an enumerator over the events would be boxed, once a frame for every frame recorded.
+        var events = input.PointerEvents;
+        for (int i = 0; i < events.Count; i++)
         {
+            var e = events[i];
             var c = engine.ScreenToCanvas(e.Position);
             Write(new { f = frame, p = e.Kind.ToString(), x = c.X, y = c.Y });
             eventsThisFrame = true;

@@ -14,6 +14,7 @@ public sealed class WatchedComponents
 {
     private readonly ComponentKinds kinds = new();
     private readonly List<Component> watched = new();
+    private readonly List<ComponentKind> watchedKinds = new();
     private readonly HashSet<Component> known = new();
     private World? world;
 
@@ -24,6 +25,7 @@ public sealed class WatchedComponents
         if (world is not null) world.ComponentOnShownBranch -= Add;
         world = next;
         watched.Clear();
+        watchedKinds.Clear();
         known.Clear();
         next.ComponentOnShownBranch += Add;
         var roots = next.Roots;
@@ -41,7 +43,10 @@ public sealed class WatchedComponents
 
     private void Add(Component c)
     {
-        if (kinds.Of(c) != ComponentKind.None && known.Add(c)) watched.Add(c);
+        var kind = kinds.Of(c);
+        if (kind == ComponentKind.None || !known.Add(c)) return;
+        watched.Add(c);
+        watchedKinds.Add(kind);
     }
 
     /// <summary>
@@ -61,15 +66,17 @@ public sealed class WatchedComponents
                 known.Remove(c);
                 continue;
             }
-            watched[kept++] = c;
+            var kind = watchedKinds[i];
+            watched[kept] = c;
+            watchedKinds[kept++] = kind;
             if (!OnShownBranch(c.Object)) continue;
-            var kind = kinds.Of(c);
             if ((kind & ComponentKind.Tile) != 0) tiles.Add((Element)c);
             else if ((kind & ComponentKind.Lottery) != 0) lotteries.Add((LotteryLayer)c);
             else if ((kind & ComponentKind.Win) != 0) wins.Add((WinLayer)c);
             if ((kind & ComponentKind.Reward) != 0) reward = true;
         }
         watched.RemoveRange(kept, watched.Count - kept);
+        watchedKinds.RemoveRange(kept, watchedKinds.Count - kept);
         return reward;
     }
 
