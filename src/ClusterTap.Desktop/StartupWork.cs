@@ -47,8 +47,8 @@ internal sealed class StartupWork
     public static StartupWork Start(IFileSystem files, LogStream log, int windowHeight)
     {
         var work = new StartupWork(files, log, windowHeight / Platform.Engine.CanvasHeight);
+        // The worker starts the code thread, so the main thread waits for one thread's start only.
         work.thread.Start();
-        work.compile.Start();
         return work;
     }
 
@@ -91,6 +91,7 @@ internal sealed class StartupWork
 
     private void Run(float pixelsPerUnit)
     {
+        compile.Start();
         try
         {
             foreach (var bundle in Boot.FirstFrameBundles) content.OpenBundle(GamePath.BundleFile(dataPath, bundle));
