@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using ClusterTap.Board;
 using ClusterTap.Platform.Scene;
 using ClusterTap.Rewards;
@@ -6,26 +5,17 @@ using ClusterTap.Rewards;
 namespace ClusterTap.State;
 
 /// <summary>
-/// The <see cref="ComponentKind"/> of each component class, worked out once per class. The checks
-/// ask it for every component of the shown world after every frame, so a small table keyed by the
-/// class object answers before the dictionary does.
+/// The <see cref="ComponentKind"/> of each component class, worked out once per class: it is asked
+/// each time a component's object comes onto a shown branch.
 /// </summary>
 public sealed class ComponentKinds
 {
-    private const int Slots = 256;
-
-    private readonly Type?[] slotTypes = new Type?[Slots];
-    private readonly ComponentKind[] slotKinds = new ComponentKind[Slots];
     private readonly Dictionary<Type, ComponentKind> known = new();
 
     public ComponentKind Of(Component c)
     {
         var type = c.GetType();
-        int slot = RuntimeHelpers.GetHashCode(type) & (Slots - 1);
-        if (ReferenceEquals(slotTypes[slot], type)) return slotKinds[slot];
         if (!known.TryGetValue(type, out var kind)) known[type] = kind = Classify(c);
-        slotTypes[slot] = type;
-        slotKinds[slot] = kind;
         return kind;
     }
 

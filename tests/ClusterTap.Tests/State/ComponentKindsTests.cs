@@ -32,7 +32,7 @@ public class ComponentKindsTests
     [Fact]
     public void AskingAgainInAnyOrderGivesTheSameKinds()
     {
-        // Many classes asked in turn share the table's slots; each answer must still be its own class's.
+        // Each answer, first or remembered, must be its own class's.
         var all = Cases.Select(c => ((Component)c[0], (ComponentKind)c[1])).ToList();
         var kinds = new ComponentKinds();
         for (int round = 0; round < 3; round++)
